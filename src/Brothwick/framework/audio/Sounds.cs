@@ -1,0 +1,25 @@
+using Engine.Audio;
+
+namespace Tavrel;
+
+public class Sounds
+{
+    public AudioClip? buttonSound;
+    public AudioClip? animalPickUpSound;
+    public AudioClip? itemPickUpSound;
+    public AudioClip? animalPlaceSound;
+    public AudioClip? animalCureSound;
+    public AudioClip? tableOpenSound;
+    public AudioClip? locationOpenSound;
+    public AudioClip? moneyPickUpSound;
+    public AudioClip? moneyPlaceSound;
+    public AudioClip? itemDrop;
+    public AudioClip? orderPop;
+    public AudioClip? notification;
+    public AudioClip? buzzer;
+    public AudioClip? positiveFeedbackAudio;
+    public AudioClip? negativeFeedbackAudio;
+    public AudioClip? beep;
+    public AudioClip? warningCountdown;
+    public AudioClip? upgrade;
+}
