@@ -13,7 +13,7 @@ public static class TweenValues
         || typeof(T) == typeof(Vector2) || typeof(T) == typeof(Vector3) || typeof(T) == typeof(Vector4)
         || typeof(T) == typeof(Color) || typeof(T) == typeof(Quaternion);
 
-    /// <summary>a + (b − a) × t, without clamping t (overshooting easings overshoot); quaternions slerp, ints round.</summary>
+    /// <summary>a + (b − a) × t, without clamping t (overshooting easings overshoot); quaternions slerp, ints round half away from zero.</summary>
     public static T Lerp<T>(T a, T b, float t)
         where T : struct
     {
@@ -61,7 +61,7 @@ public static class TweenValues
 
         if (typeof(T) == typeof(int))
         {
-            var r = (int)MathF.Round(As<T, int>(a) + ((As<T, int>(b) - As<T, int>(a)) * t));
+            var r = (int)MathF.Round(As<T, int>(a) + ((As<T, int>(b) - As<T, int>(a)) * t), MidpointRounding.AwayFromZero);
             return As<int, T>(r);
         }
 
