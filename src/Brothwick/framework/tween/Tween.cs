@@ -345,7 +345,8 @@ public class Tween : Component
         }
     }
 
-    private static void RunPass(TweenType tweenType)
+    /// <summary>Runs one pass over a list (the component calls it from the matching frame hook; benchmarks call it directly).</summary>
+    internal static void RunPass(TweenType tweenType)
     {
         var list = List(tweenType);
         list.FramesCount++;
