@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Brothwick.Desktop;
+
+/// <summary>Frame durations of a run, summarised at the end (the first frames, which load things, are left out).</summary>
+internal sealed class FrameStats
+{
+    private const int Warmup = 10;
+    private readonly double[] samples = new double[4096];
+    private int count;
+    private long seen;
+
+    public void Add(double seconds)
+    {
+        if (++seen <= Warmup)
+        {
+            return;
+        }
+
+        samples[count++ % samples.Length] = seconds;
+    }
+
+    /// <summary>Gets the median in milliseconds, or null with too few frames.</summary>
+    public double? MedianMilliseconds()
+    {
+        var n = Math.Min(count, samples.Length);
+        if (n == 0)
+        {
+            return null;
+        }
+
+        var sorted = samples[..n];
+        Array.Sort(sorted);
+        return sorted[n / 2] * 1000.0;
+    }
+
+    public string Summary(string what)
+    {
+        var median = MedianMilliseconds();
+        return median is { } ms
+            ? string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}, median frame {ms:0.00} ms ({1000.0 / ms:0} FPS)")
+            : string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}");
+    }
+}
