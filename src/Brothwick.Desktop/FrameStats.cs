@@ -34,11 +34,16 @@ internal sealed class FrameStats
         return sorted[n / 2] * 1000.0;
     }
 
-    public string Summary(string what)
+    public string Summary(string what, bool withFps)
     {
         var median = MedianMilliseconds();
-        return median is { } ms
+        if (median is not { } ms)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}");
+        }
+
+        return withFps
             ? string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}, median frame {ms:0.00} ms ({1000.0 / ms:0} FPS)")
-            : string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}");
+            : string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}, median step {ms:0.000} ms");
     }
 }

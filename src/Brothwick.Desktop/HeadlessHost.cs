@@ -22,7 +22,7 @@ internal static class HeadlessHost
             stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
 
-        Log.Info(stats.Summary("headless"));
+        Log.Info(stats.Summary("headless", withFps: false));
         return 0;
     }
 }

@@ -102,7 +102,7 @@ internal static class WindowHost
         }
         finally
         {
-            Log.Info(stats.Summary($"at {Screen.Width}x{Screen.Height}"));
+            Log.Info(stats.Summary($"at {Screen.Width}x{Screen.Height}", withFps: true));
             renderer.Unload();
             meshes.UnloadAll();
             text.Unload();
