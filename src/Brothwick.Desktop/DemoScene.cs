@@ -17,7 +17,29 @@ internal static class DemoScene
     public static readonly Color TomatoColor = new(0.86f, 0.18f, 0.12f);
     public static readonly Color LettuceColor = new(0.30f, 0.72f, 0.24f);
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+    /// <summary>The demo with about 200 renderers, for measuring the frame time.</summary>
+    public const string BusyName = "demo-busy";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Name, Build);
+        scenes.Register(BusyName, BuildBusy);
+    }
+
+    public static void BuildBusy(Scene scene)
+    {
+        Build(scene);
+        var root = new SceneObject("[CLUTTER]");
+        var random = new RandomSource(7);
+        PrimitiveMesh[] shapes = [PrimitiveMesh.Sphere, PrimitiveMesh.Cube, PrimitiveMesh.Cylinder, PrimitiveMesh.Cone, PrimitiveMesh.Capsule, PrimitiveMesh.Torus];
+        Material[] looks = [new("Tomato", TomatoColor), new("Lettuce", LettuceColor), new("Onion", new Color(0.93f, 0.84f, 0.62f)), new("Mushroom", new Color(0.62f, 0.48f, 0.40f))];
+        for (var i = 0; i < 150; i++)
+        {
+            var item = Part(root, "Item", shapes[i % shapes.Length], looks[i % looks.Length]);
+            item.Transform.LocalPosition = new Vector3(random.Range(-2.6f, 2.6f), 0.15f, random.Range(-4.5f, 2.4f));
+            item.Transform.LocalScale = new Vector3(0.3f);
+        }
+    }
 
     public static void Build(Scene scene)
     {

@@ -9,11 +9,15 @@ internal sealed class FrameStats
     private readonly double[] samples = new double[4096];
     private int count;
     private long seen;
+    private long allocatedAtWarmup = -1;
+    private long allocatedNow;
 
     public void Add(double seconds)
     {
+        allocatedNow = GC.GetAllocatedBytesForCurrentThread();
         if (++seen <= Warmup)
         {
+            allocatedAtWarmup = allocatedNow;
             return;
         }
 
@@ -42,8 +46,9 @@ internal sealed class FrameStats
             return string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}");
         }
 
+        var perFrame = (allocatedNow - allocatedAtWarmup) / (double)(seen - Warmup);
         return withFps
-            ? string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}, median frame {ms:0.00} ms ({1000.0 / ms:0} FPS)")
-            : string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}, median step {ms:0.000} ms");
+            ? string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}, median frame {ms:0.00} ms ({1000.0 / ms:0} FPS), {perFrame:0} B allocated per frame")
+            : string.Create(CultureInfo.InvariantCulture, $"[Program] {seen} frames {what}, median step {ms:0.000} ms, {perFrame:0} B allocated per frame");
     }
 }

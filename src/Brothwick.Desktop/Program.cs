@@ -78,7 +78,7 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName];
 
     internal static void RegisterScenes(SceneManager scenes) => DemoScene.Register(scenes);
 }
