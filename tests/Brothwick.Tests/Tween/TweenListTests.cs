@@ -113,6 +113,21 @@ public sealed class TweenListTests : IDisposable
     }
 
     [Fact]
+    public void A_throwing_callback_is_logged_and_killed_and_the_tweens_after_it_keep_running()
+    {
+        var values = new List<float>();
+        var faulty = Tween.DoFloat(0f, 1f, 1f, _ => throw new InvalidOperationException("broken"));
+        Tween.DoFloat(0f, 1f, 1f, values.Add);
+
+        engine.Frames(2);
+
+        Assert.Equal([0.125f, 0.25f], values);
+        Assert.False(faulty.IsActive);
+        var error = Assert.Single(engine.Logs.Messages(LogLevel.Error));
+        Assert.StartsWith("[Tween]: TweenCaseFloat: System.InvalidOperationException: broken", error);
+    }
+
+    [Fact]
     public void Pause_resume_and_remove_act_on_one_list_or_all()
     {
         float frame = 0f, late = 0f;

@@ -378,37 +378,14 @@ public class Tween : Component
                 continue;
             }
 
-            if (!tween.Validate())
+            // One failing tween or callback must not stop the others: it is logged and killed.
+            try
             {
-                tween.Kill();
-                continue;
+                Tick(tween, timeScale, deltaTime, unscaledDeltaTime);
             }
-
-            if (!tween.isActive || tween.isPaused)
+            catch (Exception e)
             {
-                continue;
-            }
-
-            if (!tween.isUnscaled && timeScale == 0f)
-            {
-                continue;
-            }
-
-            var dt = tween.isUnscaled ? unscaledDeltaTime : deltaTime;
-            if (tween.delay > 0f && tween.delay > tween.currentDelay)
-            {
-                tween.currentDelay += dt;
-            }
-            else
-            {
-                tween.NextState(dt);
-                tween.Invoke(dt);
-            }
-
-            if (tween.isCompleted && tween.isActive)
-            {
-                tween.DefaultComplete();
-                tween.onCompleteCallback?.Invoke();
+                Log.Exception("[Tween]: " + tween.GetType().Name, e);
                 tween.Kill();
             }
         }
@@ -420,6 +397,43 @@ public class Tween : Component
         }
 
         killing.Clear();
+    }
+
+    private static void Tick(TweenCase tween, float timeScale, float deltaTime, float unscaledDeltaTime)
+    {
+        if (!tween.Validate())
+        {
+            tween.Kill();
+            return;
+        }
+
+        if (!tween.isActive || tween.isPaused)
+        {
+            return;
+        }
+
+        if (!tween.isUnscaled && timeScale == 0f)
+        {
+            return;
+        }
+
+        var dt = tween.isUnscaled ? unscaledDeltaTime : deltaTime;
+        if (tween.delay > 0f && tween.delay > tween.currentDelay)
+        {
+            tween.currentDelay += dt;
+        }
+        else
+        {
+            tween.NextState(dt);
+            tween.Invoke(dt);
+        }
+
+        if (tween.isCompleted && tween.isActive)
+        {
+            tween.DefaultComplete();
+            tween.onCompleteCallback?.Invoke();
+            tween.Kill();
+        }
     }
 
     private static void RemoveActiveTween(TweenList list, TweenCase tween)
