@@ -128,6 +128,22 @@ public sealed class TweenListTests : IDisposable
     }
 
     [Fact]
+    public void Starting_a_case_again_is_refused_with_a_warning_whether_running_or_finished()
+    {
+        var ticks = 0;
+        var once = Tween.DoFloat(0f, 1f, 0.25f, _ => ticks++);
+        once.StartTween();
+        engine.Frames(3);
+        once.StartTween();
+        engine.Frames(2);
+
+        // Two ticks and the end value: the second start neither doubled the ticks nor revived the case.
+        Assert.Equal(3, ticks);
+        Assert.Equal(0, Tween.UpdateTweensCount);
+        Assert.Equal(2, engine.Logs.Count("[Tween]: TweenCaseFloat was started twice; a tween case runs once, so start a new case instead."));
+    }
+
+    [Fact]
     public void Pause_resume_and_remove_act_on_one_list_or_all()
     {
         float frame = 0f, late = 0f;

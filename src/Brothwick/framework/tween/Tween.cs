@@ -103,6 +103,13 @@ public class Tween : Component
                 "[Tween]: the tween engine is not initialised; the bootstrap's Tween module calls Tween.Init first.");
         }
 
+        // A second start would give the case two slots, and a finished case could never be removed again.
+        if (tween.activeId >= 0 || tween.isKilling)
+        {
+            Log.Warning($"[Tween]: {tween.GetType().Name} was started twice; a tween case runs once, so start a new case instead.");
+            return;
+        }
+
         var list = List(tweenType);
         if (list.TweensCount >= list.Tweens.Length)
         {
