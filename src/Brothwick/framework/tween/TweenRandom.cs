@@ -18,4 +18,10 @@ internal static class TweenRandom
             }
         }
     }
+
+    public static Vector2 UnitDirection2D()
+    {
+        var angle = RandomSource.Shared.Range(0f, MathF.Tau);
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
 }
