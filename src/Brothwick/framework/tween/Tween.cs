@@ -123,6 +123,8 @@ public class Tween : Component
             Reorganize(list);
         }
 
+        // Removal looks the case up in the list of its own type.
+        tween.tweenType = tweenType;
         tween.isActive = true;
         list.MaxActiveLookupID = list.TweensCount;
         tween.activeId = list.TweensCount;
