@@ -69,6 +69,17 @@ public sealed partial class NavMeshData
         }
 
         path.Add(goal);
+
+        // The greedy pass can leave a corner that the corners on either side of it can see past.
+        for (var i = 1; i < path.Count - 1; i++)
+        {
+            if (!Raycast(path[i - 1], path[i + 1], out _))
+            {
+                path.RemoveAt(i);
+                i = 0;
+            }
+        }
+
         return true;
     }
 

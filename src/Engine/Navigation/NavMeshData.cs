@@ -123,8 +123,14 @@ public sealed partial class NavMeshData
             return false;
         }
 
-        var cx = (int)MathF.Floor((position.X - OriginX) / CellSize);
-        var cz = (int)MathF.Floor((position.Z - OriginZ) / CellSize);
+        if (TryGetCell(position, out var cx, out var cz) && walkable[(cz * Width) + cx])
+        {
+            result = new Vector3(position.X, heights[(cz * Width) + cx], position.Z);
+            return true;
+        }
+
+        cx = (int)MathF.Floor((position.X - OriginX) / CellSize);
+        cz = (int)MathF.Floor((position.Z - OriginZ) / CellSize);
         var rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
         var best = float.MaxValue;
         var found = false;

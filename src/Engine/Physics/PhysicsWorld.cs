@@ -16,7 +16,7 @@ namespace Engine.Physics;
 /// once when either collider is disabled, its object deactivated or destroyed; the exit is then delivered before
 /// that call returns. Callbacks go to every component of each collider's object (disabled ones too, as a component
 /// tracking what is in reach must stay right while it is off) and of the owning body's object when that is another
-/// object. Destroyed components get none. The step allocates nothing once its lists have grown.
+/// object. An object being destroyed hears its exits before its components' <c>OnDestroyed</c>. The step allocates nothing once its lists have grown.
 /// </remarks>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -241,7 +241,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed)
+            if (c.Stage == LifeStage.Destroyed)
             {
                 continue;
             }
