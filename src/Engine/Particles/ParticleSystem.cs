@@ -15,6 +15,7 @@ namespace Engine.Particles;
 public sealed class ParticleSystem : Component
 {
     private const float StandardGravity = 9.81f;
+    private static readonly List<ParticleSystem> EnabledSystems = [];
 
     private readonly List<ParticleSystem> family = [];
     private Particle[] particles = new Particle[1000];
@@ -22,6 +23,9 @@ public sealed class ParticleSystem : Component
     private int count;
     private float cycleTime;
     private float rateDebt;
+
+    /// <summary>Gets the particle systems enabled on active objects, for drawing.</summary>
+    public static IReadOnlyList<ParticleSystem> AllEnabled => EnabledSystems;
 
     /// <summary>Gets or sets the seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
@@ -220,11 +224,15 @@ public sealed class ParticleSystem : Component
     /// <inheritdoc />
     protected internal override void OnEnabled()
     {
+        EnabledSystems.Add(this);
         if (PlayOnEnable)
         {
             PlaySelf();
         }
     }
+
+    /// <inheritdoc />
+    protected internal override void OnDisabled() => EnabledSystems.Remove(this);
 
     /// <inheritdoc />
     protected internal override void OnFrame() =>

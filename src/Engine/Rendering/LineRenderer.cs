@@ -11,8 +11,12 @@ namespace Engine.Rendering;
 public sealed class LineRenderer : Component
 {
     private static readonly int AlphaId = PropertyIds.Of("_Alpha");
+    private static readonly List<LineRenderer> EnabledLines = [];
     private Vector3[] positions = [];
     private MaterialPropertyBlock? block;
+
+    /// <summary>Gets the line renderers enabled on active objects, for drawing.</summary>
+    public static IReadOnlyList<LineRenderer> AllEnabled => EnabledLines;
 
     /// <summary>Gets or sets whether the points are world positions (otherwise local to the object).</summary>
     public bool UseWorldSpace { get; set; } = true;
@@ -134,4 +138,10 @@ public sealed class LineRenderer : Component
         block.Clear();
         block.CopyFrom(source);
     }
+
+    /// <inheritdoc />
+    protected internal override void OnEnabled() => EnabledLines.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisabled() => EnabledLines.Remove(this);
 }
