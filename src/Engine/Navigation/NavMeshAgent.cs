@@ -31,8 +31,8 @@ public sealed class NavMeshAgent : Component
     /// <summary>Gets or sets whether the agent sets the object's height to the ground's height plus <see cref="BaseOffset"/>.</summary>
     public bool FollowGroundHeight { get; set; } = true;
 
-    /// <summary>Gets a value indicating whether the agent is enabled and its object stands on a walkable cell.</summary>
-    public bool IsOnNavMesh => IsActiveAndEnabled && Mesh is { } mesh && mesh.IsWalkable(Transform.Position);
+    /// <summary>Gets a value indicating whether the object stands on a walkable cell of the active mesh (enabled or not).</summary>
+    public bool IsOnNavMesh => Mesh is { } mesh && mesh.IsWalkable(Transform.Position);
 
     /// <summary>Gets a value indicating whether the agent has a path to walk.</summary>
     public bool HasPath => pathIndex < path.Count;

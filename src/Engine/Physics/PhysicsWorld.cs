@@ -166,6 +166,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <inheritdoc />
     public void Shutdown()
     {
+        // The loop destroys its objects after this; their colliders must find nothing left to leave.
+        foreach (var c in colliders)
+        {
+            c.RegistrySlot = -1;
+        }
+
         pairs.Clear();
         events.Clear();
         colliders.Clear();

@@ -151,6 +151,15 @@ public sealed class TriggerTests : LoopFixture
     }
 
     [Fact]
+    public void DisposingTheLoopInTheMiddleOfAnOverlapIsQuiet()
+    {
+        chef.Transform.Position = station.Transform.Position;
+        Loop.StepSeconds(0.1f);
+        Loop.Dispose();
+        Assert.Empty(Logs.Messages(Engine.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
     public void FrozenTimeRunsNoPhysicsStepsAndSoNoTriggers()
     {
         Loop.TimeScale = 0f;
