@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
+using Engine.Navigation;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
@@ -12,7 +13,8 @@ namespace Brothwick.Desktop;
 /// <summary>
 /// A floor under a camera that logs what the input reads: every touch phase (stationary frames left out) with
 /// the position and movement in game-area pixels, and keys going down. A drag draws a line on the floor and a
-/// touch throws sparks where it lands, so the particle and line drawing can be seen too.
+/// touch throws sparks where it lands, so the particle and line drawing can be seen too; the floor and a counter
+/// carry colliders (F4) and a navigation mesh (F5).
 /// </summary>
 internal static class InputEchoScene
 {
@@ -35,6 +37,12 @@ internal static class InputEchoScene
         floor.Transform.Position = new Vector3(0f, -0.05f, 0f);
         floor.AddComponent<BoxCollider>();
 
+        var counter = new SceneObject("Counter", root.Transform);
+        counter.AddComponent<MeshRenderer>().Material = new Material("Counter", new Color(0.74f, 0.52f, 0.34f));
+        counter.Transform.LocalScale = new Vector3(2f, 0.9f, 0.8f);
+        counter.Transform.Position = new Vector3(-1.5f, 0.45f, 3f);
+        counter.AddComponent<BoxCollider>();
+
         var trail = new SceneObject("Trail", root.Transform).AddComponent<LineRenderer>();
         trail.Width = 0.15f;
         trail.StartColor = new Color(0.2f, 0.5f, 1f);
@@ -54,6 +62,7 @@ internal static class InputEchoScene
         sparks.Bursts.Add(new ParticleBurst(0f, 30));
         sparks.ColorOverLifetime = new Engine.Animation.Gradient((0f, Color.White), (1f, Color.White.WithAlpha(0f)));
 
+        root.AddComponent<NavMeshBuilder>();
         var echo = root.AddComponent<InputEcho>();
         echo.Trail = trail;
         echo.Sparks = sparks;
@@ -67,7 +76,12 @@ internal static class InputEchoScene
 
         public ParticleSystem? Sparks { get; set; }
 
-        protected override void OnStarted() => Log.Info($"[InputEcho] Ready at {Screen.Width}x{Screen.Height}");
+        protected override void OnStarted()
+        {
+            Log.Info($"[InputEcho] Ready at {Screen.Width}x{Screen.Height}");
+            var build = GetComponent<NavMeshBuilder>()!.BuildNavMeshAsync();
+            build.Completed += _ => Log.Info($"[InputEcho] Navigation ready: {build.Result!.WalkableArea:0.#} square units walkable");
+        }
 
         protected override void OnFrame()
         {

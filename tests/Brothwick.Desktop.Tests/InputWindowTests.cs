@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -14,15 +13,15 @@ public partial class InputWindowTests
     {
         using var data = new TempFolder();
         var log = Path.Combine(data.Path, "brothwick.log");
-        using var program = Start("--scene", "input-echo", "--window", $"{Width}x{Height}", "--frames", "1000000", "--data-dir", data.Path);
+        using var program = WindowDriver.Start("--scene", "input-echo", "--window", $"{Width}x{Height}", "--frames", "1000000", "--data-dir", data.Path);
         try
         {
-            await WaitForLog(log, text => text.Contains("[InputEcho] Ready at 540x960"), program, "the scene to start");
-            var window = (await Run("xdotool", "search", "--sync", "--pid", program.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Brothwick$")).Split('\n')[0].Trim();
+            await WindowDriver.WaitForLog(log, text => text.Contains("[InputEcho] Ready at 540x960"), program, "the scene to start");
+            var window = await WindowDriver.FindWindow(program);
 
             // A drag from (100, 200) to (180, 320) in window pixels (origin top-left), then a click at (300, 400).
             // A bare click can fall between two frames; a press held for 50 ms cannot.
-            await Run(
+            await WindowDriver.Run(
                 "xdotool",
                 "mousemove", "--window", window, "100", "200", "sleep", "0.1",
                 "mousedown", "1", "sleep", "0.05",
@@ -32,7 +31,7 @@ public partial class InputWindowTests
                 "mousemove", "--window", window, "300", "400", "sleep", "0.1",
                 "mousedown", "1", "sleep", "0.05",
                 "mouseup", "1");
-            var text = await WaitForLog(log, t => Regex.Matches(t, @"\[InputEcho\] Ended").Count >= 2, program, "both touches to end");
+            var text = await WindowDriver.WaitForLog(log, t => Regex.Matches(t, @"\[InputEcho\] Ended").Count >= 2, program, "both touches to end");
 
             var phases = Echo().Matches(text).Select(m => (
                 Phase: m.Groups["phase"].Value,
@@ -56,76 +55,10 @@ public partial class InputWindowTests
         }
         finally
         {
-            if (!program.HasExited)
-            {
-                program.Kill(entireProcessTree: true);
-                await program.WaitForExitAsync();
-            }
+            WindowDriver.Stop(program);
         }
     }
 
     [GeneratedRegex(@"\[InputEcho\] (?<phase>Began|Moved|Ended|Canceled) (?<x>-?\d+),(?<y>-?\d+) delta (?<dx>-?\d+),(?<dy>-?\d+)")]
     private static partial Regex Echo();
-
-    private static Process Start(params string[] args)
-    {
-        var apphost = Path.Combine(DesktopProgram.OutputFolder, "Brothwick.Desktop");
-        var start = File.Exists(apphost)
-            ? new ProcessStartInfo(apphost)
-            : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(DesktopProgram.OutputFolder, "Brothwick.Desktop.dll") } };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        // Its console output is not read; the log file says everything the test needs.
-        start.RedirectStandardOutput = false;
-        start.RedirectStandardError = false;
-        start.UseShellExecute = false;
-        return Process.Start(start)!;
-    }
-
-    private static async Task<string> Run(string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await process.WaitForExitAsync(timeout.Token);
-        Assert.True(process.ExitCode == 0, $"{tool} {string.Join(' ', args)} failed ({process.ExitCode}): {await errors}");
-        return await output;
-    }
-
-    private static async Task<string> WaitForLog(string path, Func<string, bool> done, Process program, string what)
-    {
-        var text = string.Empty;
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            if (program.HasExited)
-            {
-                Assert.Fail($"the program exited ({program.ExitCode}) while waiting for {what}:\n{text}");
-            }
-            if (File.Exists(path))
-            {
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                text = await new StreamReader(stream).ReadToEndAsync();
-                if (done(text))
-                {
-                    return text;
-                }
-            }
-
-            await Task.Delay(50);
-        }
-
-        Assert.Fail($"timed out waiting for {what}; the log so far:\n{text}");
-        return text;
-    }
 }
