@@ -19,39 +19,20 @@ internal static class WindowDriver
         }
     }
 
-    public static Process Start(params string[] args)
-    {
-        var apphost = Path.Combine(DesktopProgram.OutputFolder, "Brothwick.Desktop");
-        var start = File.Exists(apphost)
-            ? new ProcessStartInfo(apphost)
-            : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(DesktopProgram.OutputFolder, "Brothwick.Desktop.dll") } };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        // Its console output is not read; the log file says everything the test needs.
-        start.RedirectStandardOutput = false;
-        start.RedirectStandardError = false;
-        start.UseShellExecute = false;
-        return Process.Start(start)!;
-    }
+    /// <summary>Starts the program; its console output is not read, the log file says everything a test needs.</summary>
+    public static Process Start(params string[] args) => Process.Start(DesktopProgram.StartInfo(args))!;
 
     public static async Task<string> Run(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(tool);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await process.WaitForExitAsync(timeout.Token);
-        Assert.True(process.ExitCode == 0, $"{tool} {string.Join(' ', args)} failed ({process.ExitCode}): {await errors}");
-        return await output;
+        var (code, output, errors) = await DesktopProgram.RunProcessAsync(start, TimeSpan.FromSeconds(30));
+        Assert.True(code == 0, $"{tool} {string.Join(' ', args)} failed ({code}): {errors}");
+        return output;
     }
 
     public static async Task<string> WaitForLog(string path, Func<string, bool> done, Process program, string what)
