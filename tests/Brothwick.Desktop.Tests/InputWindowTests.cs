@@ -52,6 +52,10 @@ public partial class InputWindowTests
             var click = phases.Skip(drag.Count + 1).ToList();
             Assert.Equal([("Began", 300, 560, 0, 0), ("Ended", 300, 560, 0, 0)], click);
             Assert.DoesNotContain("Canceled", text);
+
+            // This machine may have no sound device: the game then plays silently and says so once.
+            Assert.Single(Regex.Matches(text, @"\[Audio\] Back end: raylib"));
+            Assert.DoesNotContain("error: ", text);
         }
         finally
         {
