@@ -261,7 +261,7 @@ internal static class UiGalleryScene
         Icon(strip, atlas, SpriteNames.Warning, new Vector2(0f, 1f), new Vector2(70f, -64f), 76f);
         Text(strip, "2:05", 88f, Ink, TextAnchor.MiddleLeft, new Vector2(125f, -64f), new Vector2(300f, 100f), anchor: new Vector2(0f, 1f), pivot: new Vector2(0f, 0.5f));
         Text(strip, "Labels wrap at spaces inside their rectangle and keep their alignment.", 30f, Cocoa, TextAnchor.UpperLeft, new Vector2(30f, 24f), new Vector2(540f, 110f), anchor: Vector2.Zero);
-        var hint = Text(root, "world-space bar", 28f, Cocoa, TextAnchor.MiddleCenter, new Vector2(-216f, 272f), new Vector2(380f, 40f), anchor: new Vector2(1f, 0f));
+        var hint = Text(root, "world-space bar", 28f, Cocoa, TextAnchor.MiddleCenter, new Vector2(-216f, 256f), new Vector2(380f, 40f), anchor: new Vector2(1f, 0f));
         hint.RaycastTarget = false;
     }
 

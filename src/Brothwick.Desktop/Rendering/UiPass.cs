@@ -190,19 +190,34 @@ internal sealed class UiPass : IRenderPass
                 return entry.Texture.Id;
             }
 
-            Raylib.UpdateTexture(entry.Texture, source.Pixels);
-            textures[source] = (entry.Texture, source.Version);
-            return entry.Texture.Id;
+            var updated = entry.Texture;
+            Raylib.UpdateTexture(updated, source.Pixels);
+            Filter(ref updated, source.Bilinear);
+            textures[source] = (updated, source.Version);
+            return updated.Id;
         }
 
         var image = Raylib.GenImageColor(source.Width, source.Height, Raylib_cs.Color.Blank);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.UpdateTexture(texture, source.Pixels);
-        Raylib.SetTextureFilter(texture, source.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+        Filter(ref texture, source.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[source] = (texture, source.Version);
         return texture.Id;
+    }
+
+    // Mipmaps keep icons smooth when a small window shows them at a fraction of their drawn size.
+    private static void Filter(ref Raylib_cs.Texture2D texture, bool smooth)
+    {
+        if (!smooth)
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+            return;
+        }
+
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     private void SetClip(RenderFrame frame, Canvas root, RectMask2D? mask)

@@ -23,6 +23,12 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f);
     private Vector2 sizeDelta = new(100f);
 
+    // Rectangles are read far more often than they change: any shape change or hierarchy change anywhere drops every cached one.
+    private static int shapeEpoch;
+    private Rect cachedRect;
+    private int cachedEpoch = -1;
+    private int cachedHierarchy = -1;
+
     /// <summary>Gets a counter that changes whenever this rectangle's size or pivot changes.</summary>
     public int ShapeVersion { get; private set; }
 
@@ -118,7 +124,21 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Gets the rectangle in local units, relative to the pivot.</summary>
-    public Rect Rect => ComputeRect(ParentRectValue().Size, anchorMin, anchorMax, pivot, sizeDelta);
+    public Rect Rect
+    {
+        get
+        {
+            var hierarchy = SceneObject.Loop.HierarchyVersion;
+            if (cachedEpoch != shapeEpoch || cachedHierarchy != hierarchy)
+            {
+                cachedRect = ComputeRect(ParentRectValue().Size, anchorMin, anchorMax, pivot, sizeDelta);
+                cachedEpoch = shapeEpoch;
+                cachedHierarchy = hierarchy;
+            }
+
+            return cachedRect;
+        }
+    }
 
     /// <summary>Gets the size of <see cref="Rect"/>.</summary>
     public Vector2 Size => Rect.Size;
@@ -292,6 +312,7 @@ public sealed class RectTransform : Component
         anchorMax = newAnchorMax;
         pivot = newPivot;
         sizeDelta = newSizeDelta;
+        shapeEpoch++;
         AnchoredPosition3D = anchored;
         ShapeVersion++;
         PropagateToChildren(before, Rect);

@@ -9,6 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class SpriteAtlasBuilder
 {
+    // Each sprite's edge is repeated this many pixels outwards, so neighbours sit twice this far apart.
     private const int Gap = 2;
     private readonly List<Entry> entries = [];
 
@@ -55,12 +56,12 @@ public sealed class SpriteAtlasBuilder
             if (x + e.Width + Gap > atlasWidth)
             {
                 x = Gap;
-                y += shelf + Gap;
+                y += shelf + (2 * Gap);
                 shelf = 0;
             }
 
             places[e.Name] = (x, y);
-            x += e.Width + Gap;
+            x += e.Width + (2 * Gap);
             shelf = Math.Max(shelf, e.Height);
         }
 
