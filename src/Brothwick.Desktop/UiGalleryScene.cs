@@ -32,6 +32,7 @@ internal static class UiGalleryScene
         canvasObj.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0f;
         canvasObj.AddComponent<GraphicRaycaster>();
         var root = canvas.RectTransform;
+        EventSystem.Current.PointerSource ??= new MousePointerSource();
 
         var top = Box(root, "Title bar", atlas, SpriteNames.Panel, Cocoa, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-40f, 120f));
         top.Pivot = new Vector2(0.5f, 1f);
@@ -172,6 +173,9 @@ internal static class UiGalleryScene
         buttons.ChildForceExpandWidth = true;
         buttons.ChildForceExpandHeight = true;
         var play = Button(stack, atlas, "PLAY", Leaf, true);
+        var presses = 0;
+        var playLabel = play.GetComponentInChildren<Label>()!;
+        play.OnClick.AddListener(() => playLabel.Text = $"PLAY x{++presses}");
         var upgrade = Button(stack, atlas, "250", Sun, true);
         Icon(upgrade.RectTransform(), atlas, SpriteNames.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 2f), 52f);
         Button(stack, atlas, "LOCKED", Color.FromHex("#7A8591"), false);
