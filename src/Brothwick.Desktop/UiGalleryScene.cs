@@ -50,6 +50,22 @@ internal static class UiGalleryScene
         Fills(root, atlas, y);
         Bottom(root, atlas);
         StationBar(atlas, cam, station);
+        Backdrop(cam, station);
+    }
+
+    // A camera canvas between the floor and the hob: the floor disappears behind it, the hob stays in front.
+    private static void Backdrop(Camera cam, SceneObject station)
+    {
+        var obj = new SceneObject("Backdrop");
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        canvas.PlaneDistance = Vector3.Distance(cam.Transform.Position, station.Transform.Position) + 1.5f;
+        canvas.SortingOrder = -1;
+        obj.AddComponent<CanvasScaler>();
+        var image = new SceneObject("Gradient", obj.Transform).AddComponent<RawImage>();
+        image.RectTransform.Stretch();
+        image.Texture = Texture2D.FromGradient(new Gradient((0f, Color.FromHex("#C8E6D8")), (1f, Color.FromHex("#F3E3CC"))), 1, 64, vertical: true);
     }
 
     private static Camera World(out SceneObject station)
@@ -81,12 +97,6 @@ internal static class UiGalleryScene
         return cam;
     }
 
-    private static Vector3 AboveStation(Camera cam, SceneObject station)
-    {
-        var distance = Vector3.Distance(cam.Transform.Position, station.Transform.Position);
-        return cam.ScreenPointToRay(new Vector2(Screen.Width * 0.8f, Screen.Height * 0.115f)).GetPoint(distance);
-    }
-
     private static void StationBar(SpriteAtlas atlas, Camera cam, SceneObject station)
     {
         var obj = new SceneObject("Hob bar");
@@ -94,7 +104,8 @@ internal static class UiGalleryScene
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.WorldCamera = cam;
         canvas.RectTransform.SizeDelta = new Vector2(220f, 70f);
-        obj.Transform.Position = AboveStation(cam, station);
+        // Above the hob's top, nearer the camera than anything of the hob, as a station's bar would be.
+        obj.Transform.Position = station.Transform.Position + new Vector3(-0.3f, 0.9f, -0.3f);
         obj.Transform.Rotation = cam.Transform.Rotation;
         obj.Transform.LocalScale = new Vector3(0.0045f);
         var back = Box(canvas.RectTransform, "Back", atlas, SpriteNames.Bar, Color.FromHex("#3B2A24CC"), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(0f, 44f));

@@ -5,13 +5,19 @@ using Raylib_cs;
 namespace Brothwick.Desktop.Rendering;
 
 /// <summary>
-/// Draws the UI: world canvases projected through their camera, then camera canvases, then overlays, each root
-/// canvas in sorting order and its graphics in hierarchy order. Everything is mapped to the game area's real
-/// pixels, so it stays sharp at any window size; each texture is uploaded once and again only when it changes.
+/// Draws the UI: world canvases, then camera canvases, then overlays, each root canvas in sorting order and its
+/// graphics in hierarchy order. Images of world and camera canvases seen through the main camera are drawn in the
+/// 3D phase, so the kitchen hides what lies behind it (a menu backdrop far behind the room, a bar behind a wall);
+/// their labels, and everything on overlays, are drawn in the 2D phase mapped to the game area's real pixels, so
+/// they stay sharp at any window size. Each texture is uploaded once and again only when it changes.
 /// </summary>
 internal sealed class UiPass : IRenderPass
 {
+    private static readonly Comparison<(float Distance, int Order, Canvas Canvas)> FarFirst =
+        static (a, b) => a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order);
+
     private readonly List<Canvas> canvases = [];
+    private readonly List<(float Distance, int Order, Canvas Canvas)> inWorld = [];
     private readonly Dictionary<Engine.UI.Texture2D, (Raylib_cs.Texture2D Texture, int Version)> textures = [];
     private TextDrawer? text;
     private Rect clip;
@@ -23,6 +29,51 @@ internal sealed class UiPass : IRenderPass
     {
         text = context.Text;
         Label.Measurer = new UiTextMeasurer(context.Text);
+    }
+
+    public void Draw3D(RenderFrame frame)
+    {
+        if (!Engine.Core.GameLoop.HasCurrent)
+        {
+            return;
+        }
+
+        var ui = UISystem.Current;
+        ui.UpdateCanvases();
+        ui.GetRootCanvasesInDrawOrder(canvases);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+
+        // Tested against the room's depth but not written, so later UI on the same plane still draws.
+        Rlgl.DisableDepthMask();
+        try
+        {
+            // UI writes no depth, so canvases in the world are painted far to near.
+            inWorld.Clear();
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
+                if (InWorld(frame, c))
+                {
+                    var distance = c.RenderMode == RenderMode.ScreenSpaceCamera
+                        ? c.PlaneDistance
+                        : Vector3.Distance(frame.Camera!.Transform.Position, c.Transform.Position);
+                    inWorld.Add((distance, i, c));
+                }
+            }
+
+            inWorld.Sort(FarFirst);
+            for (var i = 0; i < inWorld.Count; i++)
+            {
+                DrawCanvas(frame, inWorld[i].Canvas, Phase.WorldImages);
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     public void Draw2D(RenderFrame frame)
@@ -41,7 +92,7 @@ internal sealed class UiPass : IRenderPass
         {
             for (var i = 0; i < canvases.Count; i++)
             {
-                DrawCanvas(frame, canvases[i]);
+                DrawCanvas(frame, canvases[i], InWorld(frame, canvases[i]) ? Phase.LabelsOnly : Phase.Screen);
             }
         }
         finally
@@ -69,7 +120,17 @@ internal sealed class UiPass : IRenderPass
         return new Vector2(s.X, frame.Area.Height - s.Y);
     }
 
-    private void DrawCanvas(RenderFrame frame, Canvas root)
+    private enum Phase
+    {
+        WorldImages,
+        LabelsOnly,
+        Screen,
+    }
+
+    private static bool InWorld(RenderFrame frame, Canvas root) =>
+        frame.Camera is not null && !root.IsOverlay && ReferenceEquals(root.EventCamera, frame.Camera);
+
+    private void DrawCanvas(RenderFrame frame, Canvas root, Phase phase)
     {
         // A world canvas behind its camera is not drawn at all.
         if (root.RenderMode == RenderMode.WorldSpace && (root.EventCamera is not { } cam || cam.WorldToScreenPoint(root.Transform.Position).Z <= cam.NearClip))
@@ -93,6 +154,12 @@ internal sealed class UiPass : IRenderPass
                 continue;
             }
 
+            var isLabel = g is Label;
+            if ((phase == Phase.WorldImages && isLabel) || (phase == Phase.LabelsOnly && !isLabel))
+            {
+                continue;
+            }
+
             SetClip(frame, root, e.Mask);
             var matrix = g.Transform.LocalToWorldMatrix;
             if (g is Label label)
@@ -101,14 +168,14 @@ internal sealed class UiPass : IRenderPass
             }
             else
             {
-                DrawMesh(frame, root, g, matrix, color);
+                DrawMesh(frame, root, g, matrix, color, phase == Phase.WorldImages);
             }
         }
 
         EndClip(frame);
     }
 
-    private void DrawMesh(RenderFrame frame, Canvas root, Graphic g, Matrix4x4 matrix, Engine.Rendering.Color color)
+    private void DrawMesh(RenderFrame frame, Canvas root, Graphic g, Matrix4x4 matrix, Engine.Rendering.Color color, bool world)
     {
         var mesh = g.Mesh;
         if (mesh.IndexCount == 0)
@@ -127,20 +194,27 @@ internal sealed class UiPass : IRenderPass
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
-            Corner(frame, root, matrix, vertices[indices[i]]);
-            Corner(frame, root, matrix, vertices[indices[i + 1]]);
-            Corner(frame, root, matrix, vertices[indices[i + 2]]);
-            Corner(frame, root, matrix, vertices[indices[i + 2]]);
+            Corner(frame, root, matrix, vertices[indices[i]], world);
+            Corner(frame, root, matrix, vertices[indices[i + 1]], world);
+            Corner(frame, root, matrix, vertices[indices[i + 2]], world);
+            Corner(frame, root, matrix, vertices[indices[i + 2]], world);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(RenderFrame frame, Canvas root, Matrix4x4 matrix, UIVertex v)
+    private static void Corner(RenderFrame frame, Canvas root, Matrix4x4 matrix, UIVertex v, bool world)
     {
-        var p = ToArea(frame, root, Vector3.Transform(new Vector3(v.Position, 0f), matrix));
+        var w = Vector3.Transform(new Vector3(v.Position, 0f), matrix);
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        if (world)
+        {
+            Rlgl.Vertex3f(w.X, w.Y, w.Z);
+            return;
+        }
+
+        var p = ToArea(frame, root, w);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

@@ -196,6 +196,7 @@ public sealed class EventSystem : IEngineSystem
         p.EligibleForClick = true;
         p.PressPosition = p.Position;
         p.PressRaycast = p.CurrentRaycast;
+        p.UseDragThreshold = true;
         p.PointerPress = FindHandler<IPointerDownHandler>(over) ?? FindHandler<IPointerClickHandler>(over);
         p.PointerDrag = FindHandler<IDragHandler>(over);
         Execute<IPointerDownHandler>(p.PointerPress, p, static (h, e) => h.OnPointerDown(e), nameof(IPointerDownHandler.OnPointerDown));
@@ -208,7 +209,8 @@ public sealed class EventSystem : IEngineSystem
             return;
         }
 
-        if (!p.IsDragging && Vector2.Distance(p.Position, p.PressPosition) >= DragThreshold)
+        var moved = Vector2.Distance(p.Position, p.PressPosition);
+        if (!p.IsDragging && (p.UseDragThreshold ? moved >= DragThreshold : moved > 0f))
         {
             p.IsDragging = true;
             p.EligibleForClick = false;

@@ -30,6 +30,12 @@ public sealed class PointerEventData
     /// <summary>Gets a value indicating whether the press has become a drag.</summary>
     public bool IsDragging { get; internal set; }
 
+    /// <summary>
+    /// Gets or sets whether this press waits for <see cref="EventSystem.DragThreshold"/> before dragging; a down handler
+    /// that wants every movement at once (a joystick) sets it to false. Reset to true at each press.
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     /// <summary>Gets a value indicating whether a release now would still count as a click.</summary>
     public bool EligibleForClick { get; internal set; }
 

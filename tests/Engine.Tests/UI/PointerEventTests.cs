@@ -122,6 +122,13 @@ public sealed class PointerEventTests : UIFixture
         Events.ProcessPointer(Center(40f), false);
 
         Assert.Equal(["down", "begin", "drag 15", "drag 20", "up", "end"], pad.Calls);
+
+        // A handler that opts out of the threshold gets the first pixel of movement.
+        pad.Calls.Clear();
+        pad.Immediate = true;
+        Events.ProcessPointer(Center(), true);
+        Events.ProcessPointer(Center(1f), true);
+        Assert.Equal(["down", "begin", "drag 1"], pad.Calls);
     }
 
     [Fact]
@@ -163,7 +170,13 @@ public sealed class PointerEventTests : UIFixture
     {
         public List<string> Calls { get; } = [];
 
-        public void OnPointerDown(PointerEventData eventData) => Calls.Add("down");
+        public bool Immediate { get; set; }
+
+        public void OnPointerDown(PointerEventData eventData)
+        {
+            Calls.Add("down");
+            eventData.UseDragThreshold = !Immediate;
+        }
 
         public void OnPointerUp(PointerEventData eventData) => Calls.Add("up");
 
