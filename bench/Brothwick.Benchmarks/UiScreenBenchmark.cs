@@ -21,6 +21,7 @@ public class UiScreenBenchmark
     private GameLoop loop = null!;
     private ScriptedPointer pointer = null!;
     private int frame;
+    private int clicks;
 
     public int ElementCount { get; private set; }
 
@@ -70,7 +71,7 @@ public class UiScreenBenchmark
         growing[frame % growing.Count].PreferredHeight = 88f + (frame % 3);
         frame++;
         loop.Step(1f / 60f);
-        return DrawWalk();
+        return DrawWalk() + clicks;
     }
 
     private static Image Add(RectTransform parent, string name, Engine.UI.SpriteAtlas atlas, string sprite, float size)
@@ -117,7 +118,7 @@ public class UiScreenBenchmark
         sliders.Add(slider);
         var button = Add(rt, "Button", atlas, Tavrel.SpriteNames.Button, 64f);
         button.RectTransform.SizeDelta = new Vector2(110f, 64f);
-        button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => frame += 0);
+        button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
         Text(button.RectTransform, "BUY", 100f).RaycastTarget = false;
         Add(rt, "Coin", atlas, Tavrel.SpriteNames.Coin, 40f);
         Text(rt, "250", 60f);

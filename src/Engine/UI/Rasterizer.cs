@@ -115,6 +115,11 @@ public sealed class Rasterizer
     /// <param name="softness">Extra edge blur in drawing units (soft shadows).</param>
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Paint paint, float softness = 0f)
     {
+        if (!(w > 0f && h > 0f))
+        {
+            return;
+        }
+
         var half = new Vector2(w, h) * 0.5f;
         var r = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
         var c = new Vector2(x, y) + half;
@@ -131,6 +136,11 @@ public sealed class Rasterizer
     /// <param name="paint">The paint.</param>
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float lineWidth, Paint paint)
     {
+        if (!(w > 0f && h > 0f))
+        {
+            return;
+        }
+
         var half = new Vector2(w, h) * 0.5f;
         var r = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
         var c = new Vector2(x, y) + half;

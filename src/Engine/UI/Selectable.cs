@@ -49,6 +49,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected internal override void OnCreated() => TargetGraphic ??= GetComponent<Graphic>();
 
     /// <inheritdoc />
+    /// <remarks>The graphic may have been added after the control.</remarks>
+    protected internal override void OnStarted() => TargetGraphic ??= GetComponent<Graphic>();
+
+    /// <inheritdoc />
     protected internal override void OnDisabled()
     {
         IsPressed = false;

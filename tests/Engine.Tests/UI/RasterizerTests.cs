@@ -72,6 +72,22 @@ public sealed class RasterizerTests
     }
 
     [Fact]
+    public void AGradientTextureStartsAtTheBottomOrLeftAndEmptyShapesDrawNothing()
+    {
+        var gradient = new Engine.Animation.Gradient((0f, Color.Red), (1f, Color.Green));
+
+        var vertical = Texture2D.FromGradient(gradient, 1, 3, vertical: true);
+        Assert.Equal(Color.Red, vertical.GetPixel(0, 2));
+        Assert.Equal(Color.Green, vertical.GetPixel(0, 0));
+        var horizontal = Texture2D.FromGradient(gradient, 3, 1, vertical: false);
+        Assert.Equal(Color.Red, horizontal.GetPixel(0, 0));
+
+        var texture = new Texture2D(8, 8);
+        new Rasterizer(texture).FillRoundedRect(2f, 2f, -4f, 4f, 2f, Color.White);
+        Assert.Equal(0f, Coverage(texture));
+    }
+
+    [Fact]
     public void TheAtlasPacksSpritesApartAndNamesThem()
     {
         var atlas = new SpriteAtlasBuilder()
