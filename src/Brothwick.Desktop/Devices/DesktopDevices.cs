@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 
 namespace Brothwick.Desktop.Devices;
 
@@ -11,7 +12,11 @@ internal sealed class DesktopDevices : IDisposable
 
     private DesktopDevices(GameLoop loop)
     {
-        InputSystem.For(loop).Backend = new RaylibInputBackend();
+        var input = InputSystem.For(loop);
+        input.Backend = new RaylibInputBackend();
+
+        // The UI reads the same pointer as the game, so a click that the chef sees is the click a button sees.
+        EventSystem.For(loop).PointerSource = new InputPointerSource(input);
         audio = new RaylibAudioBackend();
 
         // Logs the back end once, saying so when there is no sound device.

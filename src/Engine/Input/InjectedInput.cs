@@ -13,12 +13,14 @@ public sealed class InjectedInput : IInputBackend
     /// <summary>Gets the pointer position.</summary>
     public Vector2 PointerPosition => state.MousePosition;
 
-    /// <summary>Makes a scripted source the live loop's input and returns it.</summary>
+    /// <summary>Makes a scripted source the live loop's input (and the UI's pointer) and returns it.</summary>
     /// <returns>The source.</returns>
     public static InjectedInput Install()
     {
         var input = new InjectedInput();
-        InputSystem.Current.Backend = input;
+        var system = InputSystem.Current;
+        system.Backend = input;
+        Engine.UI.EventSystem.Current.PointerSource = new InputPointerSource(system);
         return input;
     }
 

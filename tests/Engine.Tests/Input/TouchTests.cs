@@ -88,4 +88,18 @@ public sealed class TouchTests : LoopFixture
         var a = Assert.Throws<ArgumentException>(() => Engine.Input.Input.GetAxis("Jump"));
         Assert.Contains("Input axis 'Jump' does not exist", a.Message);
     }
+
+    [Fact]
+    public void TheUiReadsTheSamePointerAndSeesItReleasedOnceBeforeItGoes()
+    {
+        var source = Engine.UI.EventSystem.Current.PointerSource!;
+        input.PointerDown(new Vector2(40f, 50f));
+        Frame();
+        Assert.Equal(new Engine.UI.PointerState(0, new Vector2(40f, 50f), true), source.GetPointer(0));
+        input.PointerUp(new Vector2(45f, 50f));
+        Frame();
+        Assert.Equal(new Engine.UI.PointerState(0, new Vector2(45f, 50f), false), source.GetPointer(0));
+        Frame();
+        Assert.Equal(0, source.PointerCount);
+    }
 }
