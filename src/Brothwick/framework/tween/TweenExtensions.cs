@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
+using Engine.Particles;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Tavrel;
 
@@ -167,9 +170,19 @@ public static class TweenExtensions
         TweenType tweenType = TweenType.Frame) =>
         Start(new TweenCasePropertyBlockColor(propertyBlock, renderer, colorID, resultValue), time, delay, unscaledTime, tweenType);
 
+    public static TweenCasePropertyBlockColor DOPropertyBlockColor(this MaterialPropertyBlock propertyBlock, int colorID,
+        LineRenderer renderer, Color resultValue, float time, float delay = 0f, bool unscaledTime = false,
+        TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCasePropertyBlockColor(propertyBlock, renderer, colorID, resultValue), time, delay, unscaledTime, tweenType);
+
     /// <summary>Changes a float in <paramref name="renderer"/>'s property block, using <paramref name="propertyBlock"/> as the scratch block.</summary>
     public static TweenCasePropertyBlockFloat DOPropertyBlockFloat(this MaterialPropertyBlock propertyBlock, int floatID,
         MeshRenderer renderer, float resultValue, float time, float delay = 0f, bool unscaledTime = false,
+        TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCasePropertyBlockFloat(propertyBlock, renderer, floatID, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCasePropertyBlockFloat DOPropertyBlockFloat(this MaterialPropertyBlock propertyBlock, int floatID,
+        LineRenderer renderer, float resultValue, float time, float delay = 0f, bool unscaledTime = false,
         TweenType tweenType = TweenType.Frame) =>
         Start(new TweenCasePropertyBlockFloat(propertyBlock, renderer, floatID, resultValue), time, delay, unscaledTime, tweenType);
 
@@ -178,6 +191,82 @@ public static class TweenExtensions
         float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame)
         where T : struct =>
         Start(new TweenCaseAction<T>(action, startValue, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseRectTransformAnchoredPosition DOAnchoredPosition(this RectTransform tweenObject, Vector2 resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseRectTransformAnchoredPosition(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseRectTransformAnchoredPosition3D DOAnchoredPosition(this RectTransform tweenObject, Vector3 resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseRectTransformAnchoredPosition3D(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    /// <summary>Moves the UI rectangle of the component's object.</summary>
+    public static TweenCaseRectTransformAnchoredPosition DOAnchoredPosition(this Component component, Vector2 resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        RectOf(component).DOAnchoredPosition(resultValue, time, delay, unscaledTime, tweenType);
+
+    /// <summary>Moves the UI rectangle of the component's object, with depth.</summary>
+    public static TweenCaseRectTransformAnchoredPosition3D DOAnchoredPosition(this Component component, Vector3 resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        RectOf(component).DOAnchoredPosition(resultValue, time, delay, unscaledTime, tweenType);
+
+    /// <summary>Moves along an arc lifted by up to <paramref name="verticalOffset"/> halfway.</summary>
+    public static TweenCaseRectTransformAnchoredPositionWithVerticalOffset DOAnchoredPositionWithVerticalOffset(this RectTransform tweenObject,
+        Vector2 resultValue, float verticalOffset, float time, float delay = 0f, bool unscaledTime = false,
+        TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseRectTransformAnchoredPositionWithVerticalOffset(tweenObject, resultValue, verticalOffset), time, delay, unscaledTime, tweenType);
+
+    /// <summary>Resizes to the current size × <paramref name="resultScale"/>.</summary>
+    public static TweenCaseRectTransformSizeScale DOSizeScale(this RectTransform tweenObject, float resultScale, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseRectTransformSizeScale(tweenObject, tweenObject.SizeDelta * resultScale), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseRectTransformSizeScale DOSize(this RectTransform tweenObject, Vector2 resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseRectTransformSizeScale(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseLayoutElementPrefferedHeight DOPreferredHeight(this LayoutElement tweenObject, float resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseLayoutElementPrefferedHeight(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseRectTransformShake DOAnchoredPositionShake(this RectTransform tweenObject, float magnitude, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseRectTransformShake(tweenObject, magnitude), time, delay, unscaledTime, tweenType);
+
+    /// <summary>Changes the colour of an image or a text.</summary>
+    public static TweenCaseGraphicColor DOColor(this Graphic tweenObject, Color resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseGraphicColor(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    /// <summary>Fades an image or a text to an alpha.</summary>
+    public static TweenCaseGraphicFade DOFade(this Graphic tweenObject, float resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseGraphicFade(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseCanvasGroupFade DOFade(this CanvasGroup tweenObject, float resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseCanvasGroupFade(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseImageFill DOFillAmount(this Image tweenObject, float resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseImageFill(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseTextFontSize DOFontSize(this Label tweenObject, float resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseTextFontSize(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseAudioSourceVolume DOVolume(this AudioSource tweenObject, float resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseAudioSourceVolume(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    public static TweenCaseAudioSourcePitch DOPitch(this AudioSource tweenObject, float resultValue, float time,
+        float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Frame) =>
+        Start(new TweenCaseAudioSourcePitch(tweenObject, resultValue), time, delay, unscaledTime, tweenType);
+
+    /// <summary>Completes once the particle system has stopped and its particles are gone.</summary>
+    public static ParticleSystemWaitTweenCase WaitForEnd(this ParticleSystem particleSystem, float delay = 0f, bool unscaledTime = false,
+        TweenType tweenType = TweenType.Frame) =>
+        Start(new ParticleSystemWaitTweenCase(particleSystem), float.MaxValue, delay, unscaledTime, tweenType);
 
     /// <summary>Calls <paramref name="onCompleted"/> once the operation is done.</summary>
     public static AsyncOperationTweenCase OnCompleted(this AsyncOperation operation, Tween.TweenCallback onCompleted)
@@ -205,6 +294,10 @@ public static class TweenExtensions
             tweenCase.Complete();
         }
     }
+
+    private static RectTransform RectOf(Component component) => component.GetComponent<RectTransform>()
+        ?? throw new InvalidOperationException(
+            $"DOAnchoredPosition needs a RectTransform on '{component.SceneObject.Name}'; add one or tween its Transform instead.");
 
     internal static T Start<T>(T tweenCase, float time, float delay, bool unscaledTime, TweenType tweenType)
         where T : TweenCase

@@ -1,25 +1,26 @@
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Tavrel;
 
-/// <summary>Changes a float in one renderer's property block, leaving the shared material alone (see <see cref="TweenCasePropertyBlockColor"/>).</summary>
-public class TweenCasePropertyBlockFloat : TweenCaseFunction<MeshRenderer, float>
+/// <summary>Changes a float in one renderer's property block (a mesh or a line), leaving the shared material alone (see <see cref="TweenCasePropertyBlockColor"/>).</summary>
+public class TweenCasePropertyBlockFloat : TweenCaseFunction<Component, float>
 {
     private readonly MaterialPropertyBlock propertyBlock;
     private readonly int floatId;
 
-    public TweenCasePropertyBlockFloat(MaterialPropertyBlock propertyBlock, MeshRenderer tweenObject, int floatId, float resultValue)
+    public TweenCasePropertyBlockFloat(MaterialPropertyBlock propertyBlock, Component tweenObject, int floatId, float resultValue)
         : base(tweenObject, resultValue)
     {
         this.propertyBlock = propertyBlock;
         this.floatId = floatId;
-        tweenObject.GetPropertyBlock(propertyBlock);
-        startValue = propertyBlock.TryGetFloat(floatId, out var value) ? value : tweenObject.Material.GetFloat(floatId);
+        RendererPropertyBlocks.Get(tweenObject, propertyBlock);
+        startValue = propertyBlock.TryGetFloat(floatId, out var value) ? value : RendererPropertyBlocks.MaterialOf(tweenObject).GetFloat(floatId);
     }
 
     protected override void Apply(float value)
     {
         propertyBlock.SetFloat(floatId, value);
-        tweenObject.SetPropertyBlock(propertyBlock);
+        RendererPropertyBlocks.Set(tweenObject, propertyBlock);
     }
 }
