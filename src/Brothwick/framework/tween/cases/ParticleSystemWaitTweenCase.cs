@@ -3,7 +3,7 @@ using Engine.Particles;
 namespace Tavrel;
 
 /// <summary>Waits until a particle system has stopped and its last particle is gone, then completes.</summary>
-public class ParticleSystemWaitTweenCase : TweenCase
+public class ParticleSystemWaitTweenCase : TweenCaseWait
 {
     private readonly ParticleSystem particleSystem;
 
@@ -11,20 +11,7 @@ public class ParticleSystemWaitTweenCase : TweenCase
     {
         this.particleSystem = particleSystem;
         parentObject = particleSystem.SceneObject;
-        duration = float.MaxValue;
     }
 
-    public override bool Validate() => !parentObject!.IsDestroyed;
-
-    public override void Invoke(float deltaTime)
-    {
-        if (!particleSystem.IsAlive())
-        {
-            Complete();
-        }
-    }
-
-    public override void DefaultComplete()
-    {
-    }
+    protected override bool IsDone() => !particleSystem.IsAlive();
 }
