@@ -8,21 +8,7 @@ public sealed class SerializerTests : SaveFixture
     public SerializerTests()
     {
         Serializer.EncryptionSalt = null;
-        Serializer.LoadSettings(Path.Combine(RepositoryRoot, "content", "save.json"));
-    }
-
-    private static string RepositoryRoot
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Brothwick.slnx")))
-            {
-                dir = dir.Parent;
-            }
-
-            return dir?.FullName ?? throw new DirectoryNotFoundException("Brothwick.slnx not found");
-        }
+        Serializer.LoadSettings(ContentFiles.Path("save.json"));
     }
 
     [Theory]
