@@ -2,6 +2,7 @@ using Engine.Audio;
 
 namespace Tavrel;
 
+[Serializable]
 public class Sounds
 {
     public AudioClip? buttonSound;
