@@ -114,6 +114,7 @@ public class SaveFileTests
             { "string length of two gigabytes", WithStringLength(good, "{\"amount\":125}", int.MaxValue) },
             { "member count of two gigabytes", WithInt(good, IndexOf(good, "Tavrel.GlobalSave") + 17, int.MaxValue) },
             // After "_version": three member kinds, the item array class and library, two primitive kinds, the item reference.
+            { "two billion nulls in one record", TwoBillionNulls() },
             { "list size beyond its items", WithInt(good, IndexOf(good, "_version") + 8 + 3 + 28 + 4 + 2 + 5, 1000) },
         };
         return data;
@@ -150,6 +151,15 @@ public class SaveFileTests
         SaveController.Initialise(useAutoSave: false, clearSave: false);
         Assert.Single(fixture.Logs.Messages(LogLevel.Error));
         Assert.Equal(0, SaveController.GetSaveObject<CoinRecord>(1)!.amount);
+    }
+
+    // The empty list's item array claims int.MaxValue entries, all given by one ObjectNullMultiple record.
+    private static byte[] TwoBillionNulls()
+    {
+        var empty = SaveFixture.Sample("empty-list.save");
+        var lengthAt = empty.Length - 1 - 4 - 25 - 1 - 1 - 4;
+        var bytes = WithInt(empty, lengthAt, int.MaxValue);
+        return [.. bytes.AsSpan(0, bytes.Length - 1), 0x0E, 0xFF, 0xFF, 0xFF, 0x7F, 0x0B];
     }
 
     internal static GlobalSave BuildSampleGraph(string name)
