@@ -78,7 +78,11 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name];
 
-    internal static void RegisterScenes(SceneManager scenes) => DemoScene.Register(scenes);
+    internal static void RegisterScenes(SceneManager scenes)
+    {
+        DemoScene.Register(scenes);
+        UiGalleryScene.Register(scenes);
+    }
 }
