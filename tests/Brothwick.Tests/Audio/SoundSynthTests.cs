@@ -28,6 +28,7 @@ public class SoundSynthTests
         Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Length, 0.05f, 1.2f);
+        Assert.Equal(AudioSynth.SampleRate, clip.SampleRate);
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
         Assert.InRange(clip.Samples.Max(MathF.Abs), 0.1f, 1f);
         Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, 0.01f);
