@@ -103,14 +103,15 @@ public sealed class CurrenciesTests : SaveFixture
     {
         var registered = new List<Tavrel.Currency>();
         Tavrel.Currency.OnFloatingCloudRegistration += registered.Add;
-        var clip = new Engine.Audio.AudioClip("chime", new float[10]);
+        var sounds = AudioSettings.CreateDefault().Sounds;
 
-        var database = CurrenciesDatabase.FromFile(ContentFiles.Path("currencies.json"), name => name.StartsWith("money", StringComparison.Ordinal) ? clip : null);
+        var database = CurrenciesDatabase.FromFile(ContentFiles.Path("currencies.json"), sounds.GetClip);
         StartCurrencies(database);
 
         var coin = Assert.Single(registered);
         Assert.Equal(CurrencyType.Coin, coin.CurrencyType);
-        Assert.Same(clip, coin.floatingCloud.appearAudioClip);
+        Assert.Same(sounds.moneyPickUpSound, coin.floatingCloud.appearAudioClip);
+        Assert.Same(sounds.moneyPlaceSound, coin.floatingCloud.collectAudioClip);
         Assert.Equal(200f, coin.floatingCloud.radius);
 
         var bad = Path.Combine(Folder, "bad.json");

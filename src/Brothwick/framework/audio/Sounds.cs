@@ -23,4 +23,8 @@ public class Sounds
     public AudioClip? beep;
     public AudioClip? warningCountdown;
     public AudioClip? upgrade;
+
+    // Content files name sounds by their field here ("moneyPickUpSound").
+    public AudioClip? GetClip(string name) =>
+        typeof(Sounds).GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)?.GetValue(this) as AudioClip;
 }
