@@ -72,6 +72,40 @@ public sealed class SerializerTests : SaveFixture
     }
 
     [Fact]
+    public void Resources_are_found_by_name_without_extension()
+    {
+        var before = Serializer.ApplicationDataPath;
+        try
+        {
+            Serializer.ApplicationDataPath = Folder;
+            IOUtils.CreatePath(Folder + "/Resources");
+            Serializer.JsonSeserializeToResourses(new LevelRecord { LevelIndex = 4 }, "start.json");
+
+            Assert.True(Serializer.FileExistsAtResources("start"));
+            Assert.Equal(4, Serializer.JsonDeserializeFromResourses<LevelRecord>("start").LevelIndex);
+            Assert.Equal(0, Serializer.JsonDeserializeFromResourses<LevelRecord>("missing").LevelIndex);
+            Assert.Equal(
+                ["File : \"missing\" does not exist at Resources folder. Maybe file located at subsidiary folder or there is extention in the end of file name."],
+                Logs.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            Serializer.ApplicationDataPath = before;
+        }
+    }
+
+    [Fact]
+    public void A_deep_copy_is_a_separate_equal_graph()
+    {
+        var save = SaveFileTests.BuildSampleGraph("three-records.save");
+        var copy = Serializer.CreateDeepCopy(save)!;
+
+        Assert.NotSame(save.saveObjects![0], copy.saveObjects![0]);
+        Assert.Equal(save.saveObjects.Select(c => c.Json), copy.saveObjects.Select(c => c.Json));
+        Assert.Equal(save.LastExitTime, copy.LastExitTime);
+    }
+
+    [Fact]
     public void Create_path_makes_every_folder()
     {
         var path = Folder + "/a/b/c";
