@@ -1,3 +1,4 @@
+using Brothwick.Tests.Tweening;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -19,6 +20,7 @@ public sealed class AudioControllerTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         loop = GameLoop.Reset();
+        TweenTestEngine.Create();
         AudioController.Reset();
         PrefsSettings.Reset();
         PrefsSettings.Store = PreferenceStore.Open(Path.Combine(folder, "prefs.json"));

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Brothwick.Tests.Tweening;
 using Engine.Diagnostics;
 using Tavrel;
 using Tavrel.Save;
@@ -179,6 +180,7 @@ public sealed class SaveControllerTests : SaveFixture
     [Fact]
     public void Auto_save_writes_every_thirty_seconds_of_game_time_when_required()
     {
+        TweenTestEngine.Create();
         SaveController.Initialise(useAutoSave: true, clearSave: false);
         SaveController.MarkAsSaveIsRequired();
 

@@ -12,7 +12,7 @@ public class AudioCase
     public AudioCallback? onAudioEnded;
     public Routine? endRoutine;
 
-    private Routine? fadeRoutine;
+    private TweenCase? fadeTween;
 
     public AudioCase(AudioClip? clip, AudioSource source, AudioController.AudioType type, AudioCallback? callback = null)
     {
@@ -28,27 +28,31 @@ public class AudioCase
     {
         source.Stop();
         endRoutine?.Stop();
-        fadeRoutine?.Stop();
+        fadeTween?.Kill();
     }
 
     public AudioCase OnComplete(AudioCallback callback)
     {
         onAudioEnded = callback;
         endRoutine?.Stop();
-        endRoutine = GameLoop.Current.StartRoutine(WaitForEnd(source.Length));
+        endRoutine = Tween.InvokeRoutine(WaitForEnd(source.Length));
         return this;
     }
 
     public void FadeOut(float value, float time, bool stop)
     {
-        fadeRoutine?.Stop();
-        fadeRoutine = AudioController.FadeVolume(source, value, time, stop ? () => source.Stop() : null);
+        fadeTween?.Kill();
+        fadeTween = AudioController.FadeVolume(source, value, time);
+        if (stop)
+        {
+            fadeTween.OnComplete(source.Stop);
+        }
     }
 
     public void FadeIn(float value, float time)
     {
-        fadeRoutine?.Stop();
-        fadeRoutine = AudioController.FadeVolume(source, value, time, null);
+        fadeTween?.Kill();
+        fadeTween = AudioController.FadeVolume(source, value, time);
     }
 
     private IEnumerator WaitForEnd(float seconds)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using Engine.Audio;
 using Engine.Core;
@@ -225,7 +224,7 @@ public class AudioController
 
         if (fadeTime > 0f)
         {
-            FadeVolume(audioCase.source, 0f, fadeTime, Release);
+            FadeVolume(audioCase.source, 0f, fadeTime).OnComplete(Release);
         }
         else
         {
@@ -336,9 +335,9 @@ public class AudioController
         source.PlayOnEnable = false;
     }
 
-    // Fades a source's volume on the UI clock, then calls onDone.
-    internal static Routine FadeVolume(AudioSource source, float target, float seconds, Action? onDone) =>
-        GameLoop.Current.StartRoutine(Fade(source, target, seconds, onDone));
+    // Sources play on the UI clock, so their fades run on it too.
+    internal static TweenCase FadeVolume(AudioSource source, float target, float seconds) =>
+        source.DOVolume(target, seconds, unscaledTime: true);
 
     // Returns the class to its state before any controller; tests start each case with it.
     internal static void Reset()
@@ -393,7 +392,7 @@ public class AudioController
 
         if (fadeTime > 0f)
         {
-            FadeVolume(source, 0f, fadeTime, Stop);
+            FadeVolume(source, 0f, fadeTime).OnComplete(Stop);
         }
         else
         {
@@ -426,19 +425,6 @@ public class AudioController
         {
             list.Add(source);
         }
-    }
-
-    private static IEnumerator Fade(AudioSource source, float target, float seconds, Action? onDone)
-    {
-        var from = source.Volume;
-        for (var t = 0f; t < seconds; t += GameLoop.Current.UnscaledDeltaTime)
-        {
-            source.Volume = from + ((target - from) * (t / seconds));
-            yield return Wait.NextFrame;
-        }
-
-        source.Volume = target;
-        onDone?.Invoke();
     }
 
     private AudioSource GetAudioSource()

@@ -61,7 +61,7 @@ public static class SaveController
 
         if (useAutoSave && autoSaveRoutine is not { IsRunning: true })
         {
-            autoSaveRoutine = GameLoop.Current.StartRoutine(AutoSaveRoutine());
+            autoSaveRoutine = Tween.InvokeRoutine(AutoSaveRoutine());
         }
     }
 
