@@ -7,7 +7,7 @@ using Tavrel;
 /// <summary>The root of a chef's visual model: its animation parameters, the carry slot, the knife and the upgrade effects.</summary>
 public class CharacterGraphics : Component
 {
-    public static readonly int PARTICLE_UPGRADE = Ease.NameHash(UpgradeParticle.Name);
+    public static readonly int PARTICLE_UPGRADE = StringHash.Get(UpgradeParticle.Name);
 
     private const float BounceStartScale = 0.6f;
     private const float BounceDuration = 0.4f;
