@@ -10,6 +10,7 @@ namespace Brothwick.Model;
 public sealed class KitchenEffect : Component
 {
     private readonly List<Transform> puffs = [];
+    private readonly List<Vector3> baseScales = [];
     private float age;
 
     /// <summary>Gets or sets whether the effect loops (smoke) instead of bursting once.</summary>
@@ -37,6 +38,7 @@ public sealed class KitchenEffect : Component
         foreach (var child in Transform.Children)
         {
             puffs.Add(child);
+            baseScales.Add(child.LocalScale);
         }
     }
 
@@ -62,7 +64,7 @@ public sealed class KitchenEffect : Component
             var offset = new Vector3(MathF.Cos(angle) * spread * phase, (loop ? travel : travel * 0.5f) * phase, MathF.Sin(angle) * spread * phase);
             puffs[i].LocalPosition = offset;
             var size = loop ? 0.6f + phase : 1f - (phase * 0.8f);
-            puffs[i].LocalScale = Vector3.One * size;
+            puffs[i].LocalScale = baseScales[i] * size;
         }
     }
 }

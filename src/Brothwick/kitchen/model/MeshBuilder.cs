@@ -39,8 +39,13 @@ public sealed class MeshBuilder
             }
         }
 
-        Cap(profile[0], segments, color, down: true);
-        Cap(profile[^1], segments, topColor ?? color, down: false);
+        // A closed profile (a ring) has no ends to cap.
+        if (profile[0] != profile[^1])
+        {
+            Cap(profile[0], segments, color, down: true);
+            Cap(profile[^1], segments, topColor ?? color, down: false);
+        }
+
         return this;
     }
 
@@ -61,6 +66,19 @@ public sealed class MeshBuilder
         Quad(c[1], c[2], c[6], c[5], color);
         Quad(c[3], c[7], c[6], c[2], color);
         Quad(c[4], c[0], c[1], c[5], color);
+        return this;
+    }
+
+    /// <summary>Copies another mesh's triangles (vertex colours kept, white where it has none).</summary>
+    public MeshBuilder Triangles(Mesh mesh)
+    {
+        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            var ia = mesh.Indices[i];
+            var color = mesh.Colors is { } c && ia < c.Length ? c[ia] : Color.White;
+            Triangle(mesh.Positions[ia], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]], color);
+        }
+
         return this;
     }
 
