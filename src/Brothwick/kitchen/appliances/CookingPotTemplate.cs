@@ -52,6 +52,7 @@ public static class CookingPotTemplate
         }
 
         var slider = KitchenLook.Bar(ui.Transform, new Vector3(0f, 0.12f, 0f), new Color(0.95f, 0.62f, 0.2f));
+        slider.Show(false);
         var warning = KitchenLook.Icon(ui.Transform, "WarningPopup", new Vector3(0.27f, 0.05f, -0.02f), 1.6f);
         warning.Sprite = IngredientLooks.Warning;
         warning.Enabled = false;
