@@ -1,6 +1,84 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Persistence;
+
 namespace Brothwick.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    public const string LogFileName = "brothwick.log";
+
+    public const int ExitBadOptions = 2;
+
+    private static int Main(string[] args)
+    {
+        var options = ProgramOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"error: {error}");
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return ExitBadOptions;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        FileLogSink? file = null;
+        try
+        {
+            DataFolder.Configure(options.DataDir);
+            string logPath;
+            try
+            {
+                logPath = Path.Combine(DataFolder.Path, LogFileName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                Log.Error($"[Program] Cannot use the data folder: {e.Message}");
+                return 1;
+            }
+
+            file = new FileLogSink(logPath);
+            Log.AddSink(file);
+            Log.Info($"[Program] Data folder: {DataFolder.Path}");
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[Program] Stopped by an error", e);
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+        }
+    }
+
+    private static int Run(ProgramOptions options)
+    {
+        using var loop = new GameLoop();
+        RegisterScenes(loop.Scenes);
+        if (!loop.Scenes.IsRegistered(options.Scene))
+        {
+            Log.Error($"[Program] Unknown scene '{options.Scene}'; known scenes: {string.Join(", ", KnownScenes)}.");
+            return ExitBadOptions;
+        }
+
+        loop.Scenes.Load(options.Scene);
+        return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
+    }
+
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName];
+
+    internal static void RegisterScenes(SceneManager scenes) => DemoScene.Register(scenes);
 }

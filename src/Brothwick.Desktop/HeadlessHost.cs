@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+
+namespace Brothwick.Desktop;
+
+/// <summary>Steps the loop without a window at a fixed 1/60 s per frame.</summary>
+internal static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(ProgramOptions options, GameLoop loop)
+    {
+        Screen.Reset();
+        var frames = options.Frames ?? 1;
+        var stats = new FrameStats();
+        for (long i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            loop.Step(FrameSeconds);
+            stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+
+        Log.Info(stats.Summary("headless", withFps: false));
+        return 0;
+    }
+}

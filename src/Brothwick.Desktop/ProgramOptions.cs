@@ -1,0 +1,146 @@
+using System.Globalization;
+
+namespace Brothwick.Desktop;
+
+/// <summary>The command line of the program, parsed and checked.</summary>
+internal sealed record ProgramOptions
+{
+    public const string Usage = """
+        usage: Brothwick.Desktop [options]
+          --data-dir DIR      keep saves, preferences and the log in DIR
+          --window WxH        open the window at W x H pixels (default: fits the monitor, 9:16)
+          --frames N          quit after N frames
+          --screenshot PATH   save the game area of the last frame as a PNG (needs a window)
+          --headless          no window: step the frame loop only (needs --frames)
+          --scene NAME        the scene to build (default: demo)
+          --help              show this text
+        """;
+
+    public string? DataDir { get; init; }
+
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
+
+    public long? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string Scene { get; init; } = "demo";
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Parses the arguments; on failure returns null and a message that names the bad option.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new ProgramOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = $"{arg} needs a value";
+                        return null;
+                    }
+
+                    var value = args[++i];
+                    var next = ParseValue(o, arg, value, out error);
+                    if (next is null)
+                    {
+                        return null;
+                    }
+
+                    o = next;
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window; drop --headless";
+            return null;
+        }
+
+        if (o.Headless && o.Frames is null)
+        {
+            error = "--headless needs --frames N (there is no window to close)";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static ProgramOptions? ParseValue(ProgramOptions o, string option, string value, out string? error)
+    {
+        error = null;
+        switch (option)
+        {
+            case "--data-dir":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--data-dir needs a folder";
+                    return null;
+                }
+
+                return o with { DataDir = value };
+            case "--window":
+                if (!TryParseSize(value, out var w, out var h))
+                {
+                    error = $"--window expects WIDTHxHEIGHT in pixels (each 64 to 16384), got '{value}'";
+                    return null;
+                }
+
+                return o with { WindowWidth = w, WindowHeight = h };
+            case "--frames":
+                if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                {
+                    error = $"--frames expects a whole number of at least 1, got '{value}'";
+                    return null;
+                }
+
+                return o with { Frames = n };
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    error = $"--screenshot expects a .png path, got '{value}'";
+                    return null;
+                }
+
+                return o with { ScreenshotPath = value };
+            default:
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--scene needs a name";
+                    return null;
+                }
+
+                return o with { Scene = value };
+        }
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384
+            && height is >= 64 and <= 16384;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brothwick.Desktop.Rendering;
+
+/// <summary>F3: the frame time in milliseconds and the frames per second, averaged over half a second.</summary>
+internal sealed class FrameTimeOverlay : IRenderPass
+{
+    private const double Window = 0.5;
+    private double sum;
+    private int frames;
+    private string label = "-- ms  -- FPS";
+
+    public int Order => 10_000;
+
+    public KeyboardKey ToggleKey => KeyboardKey.F3;
+
+    public bool StartsVisible => false;
+
+    public void Draw2D(RenderFrame frame)
+    {
+        sum += frame.FrameSeconds;
+        frames++;
+        if (sum >= Window)
+        {
+            var ms = sum * 1000.0 / frames;
+            // Rebuilt twice a second, not every frame.
+            label = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {frames / sum:0} FPS");
+            sum = 0;
+            frames = 0;
+        }
+
+        var size = MathF.Max(14f, 40f * frame.ReferenceScale);
+        var extent = frame.Text.Measure(label, size);
+        var pad = size * 0.3f;
+        Raylib.DrawRectangle(0, 0, (int)(extent.X + (2 * pad)), (int)(extent.Y + (2 * pad)), new Raylib_cs.Color(0, 0, 0, 170));
+        frame.Text.Draw(label, new Vector2(pad, pad), size, Raylib_cs.Color.White);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brothwick.Desktop.Rendering;
+
+/// <summary>The instanced shader of the mesh pass: diffuse key light plus ambient, unlit switch, highlight glow.</summary>
+internal sealed class MeshShader
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float lit;
+        uniform float highlight;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (lit > 0.5)
+            {
+                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                rgb = base.rgb * (ambientColor + lightColor * diffuse);
+            }
+            rgb = rgb * (1.0 + 0.25 * highlight) + vec3(0.16 * highlight);
+            finalColor = vec4(min(rgb, vec3(1.0)), base.a);
+        }
+        """;
+
+    private readonly int litLocation;
+    private readonly int highlightLocation;
+    private float litValue = -1f;
+    private float highlightValue = -1f;
+
+    public unsafe MeshShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(Shader))
+        {
+            throw new InvalidOperationException("the mesh shader did not compile (see the Raylib lines above)");
+        }
+
+        // Raylib feeds instance matrices to the attribute at its model-matrix slot.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        litLocation = Raylib.GetShaderLocation(Shader, "lit");
+        highlightLocation = Raylib.GetShaderLocation(Shader, "highlight");
+        SetVector("lightDirection", Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f)));
+        SetVector("lightColor", new Vector3(0.62f, 0.58f, 0.52f));
+        SetVector("ambientColor", new Vector3(0.42f, 0.43f, 0.48f));
+    }
+
+    public Shader Shader { get; }
+
+    public void SetLit(bool lit) => SetFloat(litLocation, lit ? 1f : 0f, ref litValue);
+
+    public void SetHighlight(float amount) => SetFloat(highlightLocation, Math.Clamp(amount, 0f, 1.5f), ref highlightValue);
+
+    public void Unload() => Raylib.UnloadShader(Shader);
+
+    private void SetVector(string name, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), value, ShaderUniformDataType.Vec3);
+
+    private void SetFloat(int location, float value, ref float cached)
+    {
+        if (cached == value)
+        {
+            return;
+        }
+
+        cached = value;
+        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Brothwick.Desktop.Rendering;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Brothwick.Desktop;
+
+/// <summary>Runs the loop in a resizable window with the game area letterboxed to 9:16.</summary>
+internal static class WindowHost
+{
+    // Longer gaps (a dragged window, a debugger stop) count as one slow frame, not a burst of catch-up.
+    private const double MaxFrameSeconds = 0.1;
+
+    public static int Run(ProgramOptions options, GameLoop loop)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth ?? 540, options.WindowHeight ?? 960, "Brothwick");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("[Program] Cannot open a window (is there a display? DISPLAY is unset or unreachable).");
+            return 1;
+        }
+
+        try
+        {
+            return RunWindow(options, loop);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunWindow(ProgramOptions options, GameLoop loop)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (options.WindowWidth is null)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (w, h) = GameArea.DefaultWindow(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.SetWindowSize(w, h);
+            Raylib.SetWindowPosition(
+                Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2),
+                Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
+        }
+
+        var text = new TextDrawer();
+        text.Load();
+        var meshes = new GpuMeshCache();
+        var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
+        var stats = new FrameStats();
+        bool focused = Raylib.IsWindowFocused();
+        var last = Stopwatch.GetTimestamp();
+        var previousFrame = 0.0;
+        var exitCode = 0;
+        Log.Info($"[Program] Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{options.Scene}'.");
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                var now = Stopwatch.GetTimestamp();
+                var dt = Math.Clamp(Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0.0, MaxFrameSeconds);
+                last = now;
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                renderer.HandleToggleKeys();
+                bool isFocused = Raylib.IsWindowFocused();
+                if (isFocused != focused)
+                {
+                    focused = isFocused;
+                    loop.SetFocus(focused);
+                }
+
+                var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Screen.SetSize(area.Width, area.Height);
+                loop.Step((float)dt);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(area, (float)previousFrame, loop.FrameCount);
+                var lastFrame = options.Frames is { } n && loop.FrameCount >= n;
+                if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path, area))
+                {
+                    exitCode = 1;
+                }
+
+                Raylib.EndDrawing();
+                previousFrame = Stopwatch.GetElapsedTime(now).TotalSeconds;
+                stats.Add(previousFrame);
+                if (lastFrame)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            Log.Info(stats.Summary($"at {Screen.Width}x{Screen.Height}", withFps: true));
+            renderer.Unload();
+            meshes.UnloadAll();
+            text.Unload();
+        }
+
+        return exitCode;
+    }
+
+    private static bool SaveScreenshot(string path, GameArea area)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Program] Cannot save the screenshot {full}: {e.Message}");
+            return false;
+        }
+
+        // Read before EndDrawing: after the swap the back buffer's contents are undefined.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageCrop(ref image, new Rectangle(area.X, area.Y, area.Width, area.Height));
+        var saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            Log.Error($"[Program] Cannot save the screenshot {full}.");
+            return false;
+        }
+
+        Log.Info($"[Program] Screenshot saved: {full}");
+        return true;
+    }
+}

@@ -1,0 +1,2 @@
+// The frame loop, the screen size and the log are class-wide, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
