@@ -46,8 +46,8 @@ public sealed class KitchenSandbox : Component
         var sandbox = root.AddComponent<KitchenSandbox>();
 
         var cameraObject = new SceneObject("Camera", root.Transform);
-        cameraObject.Transform.Position = new Vector3(0f, 4.6f, -3.6f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.3f, 0.55f));
+        cameraObject.Transform.Position = new Vector3(0f, 6.2f, -2.6f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 0.7f));
         sandbox.Camera = cameraObject.AddComponent<Camera>();
         sandbox.Camera.FieldOfView = 50f;
         sandbox.Camera.BackgroundColor = new Color(0.98f, 0.9f, 0.78f);
@@ -63,23 +63,32 @@ public sealed class KitchenSandbox : Component
             return station;
         }
 
-        // Back row: where soup is made. Front row: where it is plated, served and washed up.
-        Place(IngredientCrateTemplate.NameOf(IngredientType.Tomato), -1.5f, 1.2f);
-        Place(IngredientCrateTemplate.NameOf(IngredientType.Onion), -0.9f, 1.2f);
-        Place(ChoppingBoardTemplate.Name, -0.3f, 1.2f);
-        Place("Hob", 0.3f, 1.2f);
-        Place(KitchenTemplates.EmptyHobName, 0.9f, 1.2f);
-        Place(TrashTemplate.Name, 1.5f, 1.2f);
-        Place(IngredientCrateTemplate.NameOf(IngredientType.Mushroom), -1.5f, 0.4f);
-        var corner = Place(CountertopTemplate.CornerName, -1.5f, -0.2f);
-        Place(CountertopWithPlateTemplate.Name, -0.9f, -0.2f);
-        var counter = Place(CountertopTemplate.Name, -0.3f, -0.2f);
-        Place(DeliverCountertopTemplate.Name, 0.3f, -0.2f);
-        var tray = (DishTray)Place(DishTrayTemplate.Name, 0.9f, -0.2f);
-        Place(SinkTemplate.Name, 1.5f, -0.2f);
+        // A tall room like the phone's: produce at the back, then chopping and cooking, then plating and serving,
+        // and washing up at the front.
+        Place(IngredientCrateTemplate.NameOf(IngredientType.Tomato), -0.9f, 2.4f);
+        Place(IngredientCrateTemplate.NameOf(IngredientType.Onion), -0.3f, 2.4f);
+        Place(IngredientCrateTemplate.NameOf(IngredientType.Mushroom), 0.3f, 2.4f);
+        Place(TrashTemplate.Name, 0.9f, 2.4f);
+        var board = (ChoppingBoard)Place(ChoppingBoardTemplate.Name, -0.9f, 1.2f);
+        var hob = (HobWithPot)Place("Hob", -0.3f, 1.2f);
+        Place(KitchenTemplates.EmptyHobName, 0.3f, 1.2f);
+        var counter = Place(CountertopTemplate.Name, 0.9f, 1.2f);
+        var corner = Place(CountertopTemplate.CornerName, -0.9f, 0f);
+        Place(CountertopWithPlateTemplate.Name, -0.3f, 0f);
+        Place(DeliverCountertopTemplate.Name, 0.3f, 0f);
+        var tray = (DishTray)Place(DishTrayTemplate.Name, 0.9f, 0f);
+        Place(SinkTemplate.Name, 0.9f, -1.2f);
 
         counter.TryToDropIntoSlot(registry.Get(ExtinguisherTemplate.Name)!.Instantiate(root.Transform).GetComponent<IPickable>());
         corner.TryToDropIntoSlot(registry.Get(PlateTemplate.Name)!.Instantiate(root.Transform).GetComponent<IPickable>());
+        board.TryToDropIntoSlot(registry.Get(nameof(IngredientType.Onion))!.Instantiate(root.Transform).GetComponent<IPickable>());
+        for (var i = 0; i < 2; i++)
+        {
+            var tomato = registry.Get(nameof(IngredientType.Tomato))!.Instantiate(root.Transform).GetComponent<Ingredient>()!;
+            tomato.ChangeToProcessed();
+            hob.TryToDropIntoSlot(tomato);
+        }
+
         sandbox.Tray = tray;
         for (var i = 0; i < 2; i++)
         {
@@ -99,6 +108,8 @@ public sealed class KitchenSandbox : Component
         var chefObject = new SceneObject("Chef", root.Transform);
         sandbox.chef = chefObject.AddComponent<CharacterBehaviour>();
         sandbox.hand = new SceneObject("Hand", chefObject.Transform).Transform;
+        // The stand-in chef starts at the board, as if it had just walked up to it.
+        sandbox.Select(board);
         Log.Info("[KitchenSandbox] Click a station to use it as the chef would; click the floor to drop what you carry.");
         return sandbox;
     }
@@ -217,9 +228,9 @@ public sealed class KitchenSandbox : Component
         var cream = new Color(0.93f, 0.87f, 0.76f);
         var terracotta = new Color(0.8f, 0.52f, 0.4f);
         var floor = new MeshBuilder();
-        for (var x = -7; x < 7; x++)
+        for (var x = -8; x < 8; x++)
         {
-            for (var z = -5; z < 8; z++)
+            for (var z = -10; z < 14; z++)
             {
                 floor.Box(new Vector3((x + 0.5f) * 0.3f, -0.01f, (z + 0.5f) * 0.3f), new Vector3(0.3f, 0.02f, 0.3f), ((x + z) & 1) == 0 ? cream : terracotta);
             }

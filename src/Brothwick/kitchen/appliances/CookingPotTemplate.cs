@@ -43,7 +43,9 @@ public static class CookingPotTemplate
         surface.Transform.LocalScale = new Vector3(0.27f, 0.02f, 0.27f);
 
         var ui = new SceneObject("UI", root.Transform);
-        ui.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.05f);
+        ui.Transform.LocalPosition = new Vector3(0f, 0.55f, -0.05f);
+        ui.Transform.LocalScale = new Vector3(1.35f);
+        ui.AddComponent<FaceCamera>();
         KitchenLook.Card(ui.Transform, new Vector3(0f, 0f, 0.015f), 0.36f);
         var icons = new List<WorldImage>();
         for (var i = 0; i < CookingPot.MaxNumberIngredients; i++)
@@ -52,6 +54,7 @@ public static class CookingPotTemplate
         }
 
         var slider = KitchenLook.Bar(ui.Transform, new Vector3(0f, 0.12f, 0f), new Color(0.95f, 0.62f, 0.2f));
+        slider.SceneObject.GetComponent<FaceCamera>()!.Enabled = false;
         slider.Show(false);
         var warning = KitchenLook.Icon(ui.Transform, "WarningPopup", new Vector3(0.27f, 0.05f, -0.02f), 1.6f);
         warning.Sprite = IngredientLooks.Warning;

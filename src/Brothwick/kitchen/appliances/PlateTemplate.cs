@@ -38,6 +38,7 @@ public static class PlateTemplate
         var icons = new List<WorldImage>();
         var row = new SceneObject("UI", root.Transform);
         row.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.05f);
+        row.AddComponent<FaceCamera>();
         for (var i = 0; i < Plate.MaxNumberIngredients; i++)
         {
             var image = KitchenLook.Icon(row.Transform, $"Ingredient{i}", new Vector3((i - 1.5f) * 0.09f, 0f, 0f), 0.6f);

@@ -124,6 +124,8 @@ public sealed class KitchenLook
     {
         var bar = new SceneObject("Slider", parent);
         bar.Transform.LocalPosition = localPosition;
+        bar.Transform.LocalScale = new Vector3(1.3f);
+        bar.AddComponent<FaceCamera>();
         var frame = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.46f, 0.075f, 0.02f), new Color(0.15f, 0.13f, 0.12f));
         Part(bar.Transform, "Background", frame.Build("BarFrame"), Vector3.Zero, IngredientLooks.VertexColored);
         var fill = Part(bar.Transform, "Fill", Engine.Rendering.Mesh.Of(PrimitiveMesh.Cube), new Vector3(0f, 0f, -0.012f), new Material("BarFill", fillColor) { Shading = Shading.Unlit });
@@ -160,7 +162,7 @@ public sealed class KitchenLook
         {
             var puff = Part(root.Transform, "Puff", Engine.Rendering.Mesh.Of(PrimitiveMesh.Sphere), Vector3.Zero, material);
             puff.CastsShadow = false;
-            puff.Transform.LocalScale = Vector3.One * (loop ? 0.08f : 0.05f);
+            puff.Transform.LocalScale = Vector3.One * (loop ? 0.13f : 0.07f);
         }
 
         var effect = root.AddComponent(new KitchenEffect { loop = loop, duration = loop ? 1.4f : 0.6f, travel = loop ? 0.45f : 0.35f });
