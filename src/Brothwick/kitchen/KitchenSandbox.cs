@@ -174,7 +174,15 @@ public sealed class KitchenSandbox : Component
     {
         Interactable? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var candidate in SceneObject.GetComponentsInChildren<Interactable>())
+
+        // Dropped items lie loose at the scene root, outside the sandbox's own tree.
+        var candidates = new List<Interactable>();
+        foreach (var root in SceneObject.Scene.Roots)
+        {
+            root.SceneObject.GetComponentsInChildren(candidates);
+        }
+
+        foreach (var candidate in candidates)
         {
             var collider = candidate.GetComponent<Engine.Physics.Collider>();
             if (collider is null || !collider.Enabled || candidate.Transform.IsChildOf(hand!))
