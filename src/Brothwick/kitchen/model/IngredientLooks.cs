@@ -62,9 +62,9 @@ public static class IngredientLooks
         var rings = new MeshBuilder();
         for (var i = 0; i < 3; i++)
         {
-            var r = 0.06f - (i * 0.017f);
-            rings.Placed(Matrix4x4.CreateTranslation((i - 1) * 0.045f, 0f, (i % 2) * 0.03f), b =>
-                b.Lathe([P(r - 0.012f, 0f), P(r, 0f), P(r, 0.018f), P(r - 0.012f, 0.018f), P(r - 0.012f, 0f)], 9, onionFlesh, onionSkin));
+            var r = 0.06f - (i * 0.012f);
+            rings.Placed(Matrix4x4.CreateTranslation((i - 1) * 0.05f, 0f, (i % 2) * 0.03f), b =>
+                b.Lathe([P(r - 0.02f, 0f), P(r, 0f), P(r, 0.026f), P(r - 0.02f, 0.026f), P(r - 0.02f, 0f)], 9, onionSkin, onionFlesh));
         }
 
         meshes["OnionChopped"] = rings.Build("OnionChopped");
@@ -78,8 +78,8 @@ public static class IngredientLooks
         for (var i = 0; i < 3; i++)
         {
             pieces.Placed(Matrix4x4.CreateRotationY(i * 2.1f) * Matrix4x4.CreateTranslation((i - 1) * 0.05f, 0f, (i % 2) * 0.03f), b => b
-                .Box(new Vector3(0f, 0.012f, 0f), new Vector3(0.02f, 0.024f, 0.05f), stalk)
-                .Box(new Vector3(0f, 0.03f, 0f), new Vector3(0.022f, 0.02f, 0.08f), cap));
+                .Box(new Vector3(0f, 0.015f, 0f), new Vector3(0.032f, 0.03f, 0.035f), stalk)
+                .Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.036f, 0.028f, 0.085f), cap));
         }
 
         meshes["MushroomChopped"] = pieces.Build("MushroomChopped");
