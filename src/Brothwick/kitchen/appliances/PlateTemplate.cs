@@ -36,9 +36,11 @@ public static class PlateTemplate
         var slot = KitchenLook.Slot(root.Transform, new Vector3(0f, 0.034f, 0f));
 
         var icons = new List<WorldImage>();
-        var row = new SceneObject("UI", root.Transform);
+        // The icon row hangs from the soup, so its card shows only while there is soup to describe.
+        var row = new SceneObject("UI", soup.Transform);
         row.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.05f);
         row.AddComponent<FaceCamera>();
+        KitchenLook.Card(row.Transform, new Vector3(0f, 0f, 0.015f), 0.38f);
         for (var i = 0; i < Plate.MaxNumberIngredients; i++)
         {
             var image = KitchenLook.Icon(row.Transform, $"Ingredient{i}", new Vector3((i - 1.5f) * 0.09f, 0f, 0f), 0.6f);

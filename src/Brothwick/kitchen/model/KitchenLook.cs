@@ -18,6 +18,7 @@ public sealed class KitchenLook
     /// <summary>The side of a counter's square footprint.</summary>
     public const float CounterSize = 0.6f;
 
+    private static readonly Dictionary<string, Mesh> SharedMeshes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
 
     public KitchenLook(string name)
@@ -64,17 +65,25 @@ public sealed class KitchenLook
     public Color Water { get; init; } = new(0.45f, 0.7f, 0.9f, 0.75f);
 
     /// <summary>Gets a mesh of this look by key, building it on first use.</summary>
-    public Mesh Mesh(string key, Action<MeshBuilder> build)
-    {
-        if (!meshes.TryGetValue(key, out var mesh))
-        {
-            var builder = new MeshBuilder();
-            build(builder);
-            mesh = builder.Build($"{Name}.{key}");
-            meshes[key] = mesh;
-        }
+    public Mesh Mesh(string key, Action<MeshBuilder> build) => GetOrBuild(meshes, key, $"{Name}.{key}", build);
 
-        return mesh;
+    // Meshes that look the same in every world, built once.
+    private static Mesh Shared(string key, Action<MeshBuilder> build) => GetOrBuild(SharedMeshes, key, key, build);
+
+    private static Mesh GetOrBuild(Dictionary<string, Mesh> cache, string key, string name, Action<MeshBuilder> build)
+    {
+        lock (cache)
+        {
+            if (!cache.TryGetValue(key, out var mesh))
+            {
+                var builder = new MeshBuilder();
+                build(builder);
+                mesh = builder.Build(name);
+                cache[key] = mesh;
+            }
+
+            return mesh;
+        }
     }
 
     /// <summary>Adds a counter cabinet with a plinth, a door line and an overhanging top.</summary>
@@ -126,8 +135,8 @@ public sealed class KitchenLook
         bar.Transform.LocalPosition = localPosition;
         bar.Transform.LocalScale = new Vector3(1.3f);
         bar.AddComponent<FaceCamera>();
-        var frame = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.46f, 0.075f, 0.02f), new Color(0.15f, 0.13f, 0.12f));
-        Part(bar.Transform, "Background", frame.Build("BarFrame"), Vector3.Zero, IngredientLooks.VertexColored);
+        var frame = Shared("BarFrame", b => b.Box(Vector3.Zero, new Vector3(0.46f, 0.075f, 0.02f), new Color(0.15f, 0.13f, 0.12f)));
+        Part(bar.Transform, "Background", frame, Vector3.Zero, IngredientLooks.VertexColored);
         var fill = Part(bar.Transform, "Fill", Engine.Rendering.Mesh.Of(PrimitiveMesh.Cube), new Vector3(0f, 0f, -0.012f), new Material("BarFill", fillColor) { Shading = Shading.Unlit });
         fill.CastsShadow = false;
         fill.Transform.LocalScale = new Vector3(0.0001f, 0.05f, 0.01f);
@@ -146,9 +155,7 @@ public sealed class KitchenLook
     /// <summary>Makes a round card that icons sit on, so they read against any counter.</summary>
     public static void Card(Transform parent, Vector3 localPosition, float width)
     {
-        var mesh = new MeshBuilder()
-            .Box(Vector3.Zero, new Vector3(width, 0.12f, 0.01f), new Color(1f, 0.97f, 0.9f))
-            .Build("IconCard");
+        var mesh = Shared($"IconCard{width:0.###}", b => b.Box(Vector3.Zero, new Vector3(width, 0.12f, 0.01f), new Color(1f, 0.97f, 0.9f)));
         Part(parent, "Card", mesh, localPosition).CastsShadow = false;
     }
 
