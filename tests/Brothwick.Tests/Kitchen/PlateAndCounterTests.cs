@@ -60,6 +60,23 @@ public sealed class PlateAndCounterTests : KitchenFixture
     }
 
     [Fact]
+    public void Soup_is_judged_by_its_first_ingredient_and_unknown_offers_are_warned_about()
+    {
+        Assert.False(Plate.CheckSoupIngredients([Food(IngredientType.Meat), Food(IngredientType.Tomato)]));
+        Assert.True(Plate.CheckSoupIngredients([Food(IngredientType.Mushroom), Food(IngredientType.Meat)]));
+        Assert.False(Plate.CheckSoupIngredients([]));
+        Assert.Equal(["[Plate] Soup only must contain onion, tomato or mushroom"], Logs.Messages(LogLevel.Info));
+
+        // A meat "soup" still lands on the plate, but no soup model shows for it.
+        var plate = CleanPlate();
+        Assert.True(plate.AddIngredients([Food(IngredientType.Meat)]));
+        Assert.False(plate.IsSoupShown);
+
+        Assert.False(CleanPlate().TryToDropIntoSlot(Make<Extinguisher>(ExtinguisherTemplate.Name)));
+        Assert.Equal(["[Plate] Drop not recognized"], Logs.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_burned_pot_gives_a_plate_nothing()
     {
         var pot = DoneSoup(IngredientType.Tomato);
