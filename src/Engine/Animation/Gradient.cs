@@ -27,12 +27,12 @@ public sealed class Gradient
     /// <summary>Gets or sets whether values step from key to key instead of blending.</summary>
     public bool Fixed { get; set; }
 
-    /// <summary>Evaluates the gradient at a time (clamped to [0, 1]).</summary>
+    /// <summary>Evaluates the gradient at a time (clamped to [0, 1]; NaN counts as 0).</summary>
     /// <param name="time">The time.</param>
     /// <returns>The colour.</returns>
     public Color Evaluate(float time)
     {
-        time = Math.Clamp(time, 0f, 1f);
+        time = float.IsNaN(time) ? 0f : Math.Clamp(time, 0f, 1f);
         var c = EvaluateColor(time);
         var a = EvaluateAlpha(time);
         return new Color(c.R, c.G, c.B, a);
