@@ -30,8 +30,8 @@ public sealed class ChoppingBoardTests : KitchenFixture
         // 0 ---- 3 s (walk away) ---- paused ---- (back) 3 ---- 7.4 s done
         board.Interact(Chef);
         Assert.True(Chef.IsChopping);
-        Assert.True(board.slider!.IsShown);
-        Assert.Equal(0f, board.slider.Value);
+        Assert.True(board.slider!.IsShown());
+        Assert.Equal(0f, board.slider!.Value);
         Step(3f);
         board.Interact(Chef); // a tap while chopping starts nothing new
         Step(1f);
@@ -41,7 +41,7 @@ public sealed class ChoppingBoardTests : KitchenFixture
         Assert.False(Chef.IsChopping);
         Step(5f);
         Assert.InRange(board.CurrentProcessTime, 3.95f, 4.05f);
-        Assert.True(board.slider.IsShown);
+        Assert.True(board.slider.IsShown());
         Assert.Null(board.TryToPickUpFromSlot(null));
 
         board.Interact(Chef);
@@ -51,7 +51,7 @@ public sealed class ChoppingBoardTests : KitchenFixture
         Step(0.2f);
         Assert.Equal(IngredientStatus.Processed, onion.Status);
         Assert.Same(IngredientLooks.GetMesh("OnionChopped"), onion.CurrentMesh);
-        Assert.False(board.slider.IsShown);
+        Assert.False(board.slider.IsShown());
         Assert.False(Chef.IsChopping);
         Assert.Equal(["placed", "start", "stop", "start", "stop"], events);
 
@@ -101,7 +101,7 @@ public sealed class ChoppingBoardTests : KitchenFixture
         Step(2f);
         board.Reset();
         Assert.Null(board.CurrentIngredient);
-        Assert.False(board.slider!.IsShown);
+        Assert.False(board.slider!.IsShown());
         Assert.True(board.knife!.SceneObject.ActiveSelf);
         Step(8f);
         Assert.Equal(IngredientStatus.Raw, raw.Status);

@@ -30,7 +30,7 @@ public sealed class CookingPotTests : KitchenFixture
         Assert.Equal(["[CookingPot] Only accept chopped/processed ingredients", "[CookingPot] Only accept Onions, tomatoes or Mushrooms"], Logs.Messages(LogLevel.Info));
         Assert.Equal(3, pot.Ingredients.Count);
         Assert.Equal(icons, pot.ingredientUISlots.Select(i => i.Sprite));
-        Assert.Equal(["Tomato", "Onion", "Mushroom"], icons.Select(s => s!.Name));
+        Assert.Equal(["tomato", "onion", "mushroom"], icons.Select(s => s!.Name));
     }
 
     [Fact]
@@ -44,15 +44,15 @@ public sealed class CookingPotTests : KitchenFixture
 
         // Cook 0 ........ 18 | burn 0 ... 7 warn ... 9.3 ... 13.3 darken ... 14.3 burned
         hob.TryToDropIntoSlot(pot);
-        Assert.True(pot.slider!.IsShown);
-        Assert.Equal(0f, pot.slider.Value);
+        Assert.True(pot.slider!.IsShown());
+        Assert.Equal(0f, pot.slider!.Value);
         Step(17.9f);
         Assert.False(pot.IsCookFinished);
         Assert.InRange(pot.slider.Value, 0.98f, 1f);
         Step(0.2f);
         Assert.True(pot.IsCookFinished);
         Assert.Equal(1, cooked);
-        Assert.False(pot.slider.IsShown);
+        Assert.False(pot.slider.IsShown());
         Assert.True(pot.whiteSmoke!.IsPlaying);
         Step(0.3f);
         Assert.True(pot.greenCheckPopup!.Transform.LocalScale.X > 0.5f);
@@ -214,7 +214,7 @@ public sealed class CookingPotTests : KitchenFixture
         Step(30f);
         Assert.False(pot.IsCooking);
         Assert.False(pot.InBurnProcess);
-        Assert.False(pot.slider!.IsShown);
+        Assert.False(pot.slider!.IsShown());
 
         Assert.Same(pot, hobWithPot.TryToPickUpFromSlot(null));
         pot.TryToDropIntoSlot(Food(IngredientType.Tomato));

@@ -74,7 +74,7 @@ public sealed class DishReturnTests : KitchenFixture
         Assert.Empty(sink.DirtyPlates);
         Assert.Equal(["dropped", "start", "start", "start", "stop"], events);
         Assert.False(Chef.IsCleaning);
-        Assert.False(sink.slider.IsShown);
+        Assert.False(sink.slider.IsShown());
 
         Assert.Same(plates[2], sink.TryToPickUpFromSlot(null));
         Assert.Same(plates[1], sink.TryToPickUpFromSlot(null));
@@ -96,7 +96,7 @@ public sealed class DishReturnTests : KitchenFixture
         sink.Interact(Chef);
         Step(1f);
         sink.ToggleHighlightOff();
-        Assert.False(sink.slider!.IsShown);
+        Assert.False(sink.slider!.IsShown());
         Step(5f);
         Assert.False(plate.IsClean);
 

@@ -30,7 +30,7 @@ public sealed class PlateAndCounterTests : KitchenFixture
         Assert.Equal(1, added);
         Assert.True(plate.IsSoupShown);
         Assert.Equal(Ingredients.Get(IngredientType.Tomato)!.baseColor, plate.SoupMaterial!.Color);
-        Assert.Equal(["Tomato", "Onion"], plate.ingredientUISlots.Where(i => i.Enabled).Select(i => i.Sprite!.Name));
+        Assert.Equal(["tomato", "onion"], plate.ingredientUISlots.Where(i => i.Enabled).Select(i => i.Sprite!.Name));
 
         var second = DoneSoup(IngredientType.Onion);
         Assert.False(counter.TryToDropIntoSlot(second));

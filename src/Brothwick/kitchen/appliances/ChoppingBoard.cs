@@ -2,6 +2,7 @@ using System.Collections;
 using Brothwick.Data;
 using Brothwick.Model;
 using Engine.Core;
+using Engine.UI;
 
 namespace Brothwick.Appliances;
 
@@ -13,7 +14,7 @@ public class ChoppingBoard : Interactable
     public delegate void ChoppingStatus();
 
     public Transform? knife;
-    public WorldSlider? slider;
+    public Slider? slider;
 
     private float _finalProcessTime;
     private float _currentProcessTime;

@@ -27,7 +27,7 @@ public static class ChoppingBoardTemplate
         knife.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
 
         var slot = KitchenLook.Slot(root.Transform, new Vector3(0f, KitchenLook.CounterHeight + 0.03f, 0.03f));
-        var slider = KitchenLook.Bar(root.Transform, new Vector3(0f, 1.05f, -0.1f), new Color(0.35f, 0.8f, 0.3f));
+        var slider = KitchenLook.StationBar(root.Transform, new Vector3(0f, 1.0f, -0.1f), new Color(0.45f, 0.8f, 0.3f));
         root.AddComponent(new ChoppingBoard { slot = slot, knife = knife.Transform, slider = slider });
         return root;
     });

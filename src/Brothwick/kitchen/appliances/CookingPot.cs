@@ -3,6 +3,7 @@ using System.Numerics;
 using Brothwick.Data;
 using Brothwick.Model;
 using Engine.Core;
+using Engine.UI;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -21,12 +22,12 @@ public class CookingPot : Interactable, IPickable
     public const float LiquidHeightRaise = 0.12f;
     public const int MaxNumberIngredients = 3;
 
-    public WorldSlider? slider;
-    public List<WorldImage> ingredientUISlots = [];
-    public WorldImage? warningPopup;
-    public WorldImage? greenCheckPopup;
-    public IconSprite? plusIcon;
-    public IconSprite? burnIcon;
+    public Slider? slider;
+    public List<Image> ingredientUISlots = [];
+    public Image? warningPopup;
+    public Image? greenCheckPopup;
+    public Sprite? plusIcon;
+    public Sprite? burnIcon;
     public Transform? liquidSurface;
     public Material? liquidMaterial;
     public Color burnLiquid = new(0.12f, 0.08f, 0.05f);
@@ -224,7 +225,7 @@ public class CookingPot : Interactable, IPickable
     private static bool IsSoupKind(IngredientType type) =>
         type is IngredientType.Onion or IngredientType.Tomato or IngredientType.Mushroom;
 
-    private static void SetImageEnabled(WorldImage? image, bool enabled)
+    private static void SetImageEnabled(Image? image, bool enabled)
     {
         if (image is not null)
         {
@@ -232,7 +233,7 @@ public class CookingPot : Interactable, IPickable
         }
     }
 
-    private static void ScalePopup(WorldImage? popup, Vector3 scale)
+    private static void ScalePopup(Image? popup, Vector3 scale)
     {
         if (popup is not null)
         {

@@ -3,6 +3,7 @@ using Brothwick.Model;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using Color = Engine.Rendering.Color;
 
 namespace Brothwick.Appliances;
@@ -42,25 +43,19 @@ public static class CookingPotTemplate
         surface.CastsShadow = false;
         surface.Transform.LocalScale = new Vector3(0.27f, 0.02f, 0.27f);
 
-        var ui = new SceneObject("UI", root.Transform);
-        ui.Transform.LocalPosition = new Vector3(0f, 0.55f, -0.05f);
-        ui.Transform.LocalScale = new Vector3(1.35f);
-        ui.AddComponent<FaceCamera>();
-        KitchenLook.Card(ui.Transform, new Vector3(0f, 0f, 0.015f), 0.36f);
-        var icons = new List<WorldImage>();
+        var ui = KitchenLook.WorldCanvas(root.Transform, "UI", new Vector3(0f, 0.62f, -0.05f), new Vector2(320f, 200f));
+        KitchenLook.Card(ui, new Vector2(0f, -35f), new Vector2(186f, 66f));
+        var icons = new List<Image>();
         for (var i = 0; i < CookingPot.MaxNumberIngredients; i++)
         {
-            icons.Add(KitchenLook.Icon(ui.Transform, $"Ingredient{i}", new Vector3((i - 1) * 0.115f, -0.035f, 0f), 0.75f));
+            icons.Add(KitchenLook.Icon(ui, $"Ingredient{i}", new Vector2((i - 1) * 56f, -35f), 52f));
         }
 
-        var slider = KitchenLook.Bar(ui.Transform, new Vector3(0f, 0.12f, 0f), new Color(0.95f, 0.62f, 0.2f));
-        slider.SceneObject.GetComponent<FaceCamera>()!.Enabled = false;
+        var slider = KitchenLook.Bar(ui, new Vector2(0f, 38f), new Vector2(220f, 40f), new Color(0.96f, 0.62f, 0.2f));
         slider.Show(false);
-        var warning = KitchenLook.Icon(ui.Transform, "WarningPopup", new Vector3(0.27f, 0.05f, -0.02f), 1.6f);
-        warning.Sprite = IngredientLooks.Warning;
+        var warning = KitchenLook.Icon(ui, "WarningPopup", new Vector2(128f, -30f), 76f, KitchenSprites.Warning);
         warning.Enabled = false;
-        var check = KitchenLook.Icon(ui.Transform, "GreenCheckPopup", new Vector3(0f, 0.22f, -0.02f), 1.5f);
-        check.Sprite = IngredientLooks.Check;
+        var check = KitchenLook.Icon(ui, "GreenCheckPopup", new Vector2(0f, 40f), 84f, KitchenSprites.Check);
         check.Transform.LocalScale = Vector3.Zero;
 
         var white = KitchenLook.Puffs(root.Transform, "WhiteSmoke", new Vector3(0f, 0.28f, 0f), new Color(0.96f, 0.96f, 0.96f, 0.7f), loop: true);
@@ -73,8 +68,8 @@ public static class CookingPotTemplate
             ingredientUISlots = icons,
             warningPopup = warning,
             greenCheckPopup = check,
-            plusIcon = IngredientLooks.Plus,
-            burnIcon = IngredientLooks.Burn,
+            plusIcon = KitchenSprites.Plus,
+            burnIcon = KitchenSprites.Burn,
             liquidSurface = surface.Transform,
             liquidMaterial = liquidMaterial,
             burnLiquid = new Color(0.16f, 0.1f, 0.07f),

@@ -1,6 +1,7 @@
 using Brothwick.Data;
 using Brothwick.Model;
 using Engine.Core;
+using Engine.UI;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -14,7 +15,7 @@ public class Plate : Interactable, IPickable
 
     public const int MaxNumberIngredients = 4;
 
-    public List<WorldImage> ingredientUISlots = [];
+    public List<Image> ingredientUISlots = [];
     public Material? cleanMaterial;
     public Material? dirtyMaterial;
     public MeshRenderer? meshRenderer;

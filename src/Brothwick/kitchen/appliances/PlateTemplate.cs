@@ -3,6 +3,7 @@ using Brothwick.Model;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using Color = Engine.Rendering.Color;
 
 namespace Brothwick.Appliances;
@@ -35,15 +36,13 @@ public static class PlateTemplate
         soup.CastsShadow = false;
         var slot = KitchenLook.Slot(root.Transform, new Vector3(0f, 0.034f, 0f));
 
-        var icons = new List<WorldImage>();
         // The icon row hangs from the soup, so its card shows only while there is soup to describe.
-        var row = new SceneObject("UI", soup.Transform);
-        row.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.05f);
-        row.AddComponent<FaceCamera>();
-        KitchenLook.Card(row.Transform, new Vector3(0f, 0f, 0.015f), 0.38f);
+        var row = KitchenLook.WorldCanvas(soup.Transform, "UI", new Vector3(0f, 0.28f, -0.05f), new Vector2(200f, 60f));
+        KitchenLook.Card(row, Vector2.Zero, new Vector2(192f, 56f));
+        var icons = new List<Image>();
         for (var i = 0; i < Plate.MaxNumberIngredients; i++)
         {
-            var image = KitchenLook.Icon(row.Transform, $"Ingredient{i}", new Vector3((i - 1.5f) * 0.09f, 0f, 0f), 0.6f);
+            var image = KitchenLook.Icon(row, $"Ingredient{i}", new Vector2((i - 1.5f) * 44f, 0f), 40f);
             image.Enabled = false;
             icons.Add(image);
         }

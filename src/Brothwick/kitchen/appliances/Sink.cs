@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brothwick.Model;
 using Engine.Core;
+using Engine.UI;
 
 namespace Brothwick.Appliances;
 
@@ -12,7 +13,7 @@ public class Sink : Interactable
 
     public const float CleaningTime = 2f;
 
-    public WorldSlider? slider;
+    public Slider? slider;
     public List<Transform> dirtySlots = [];
 
     private readonly Stack<Plate> _cleanPlates = new();

@@ -44,7 +44,7 @@ public static class SinkTemplate
         }
 
         var slot = KitchenLook.Slot(root.Transform, new Vector3(0.19f, KitchenLook.CounterHeight, 0f));
-        var slider = KitchenLook.Bar(root.Transform, new Vector3(0f, 1.05f, -0.1f), new Color(0.3f, 0.65f, 0.95f));
+        var slider = KitchenLook.StationBar(root.Transform, new Vector3(0f, 1.0f, -0.1f), new Color(0.35f, 0.7f, 0.95f));
         root.AddComponent(new Sink { slot = slot, dirtySlots = waiting, slider = slider });
         return root;
     });

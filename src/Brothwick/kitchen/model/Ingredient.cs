@@ -25,7 +25,7 @@ public class Ingredient : Interactable, IPickable
 
     public float CookTime => data.cookTime;
 
-    public IconSprite? SpriteUI => data.sprite;
+    public Engine.UI.Sprite? SpriteUI => data.sprite;
 
     /// <summary>Gets whether the mesh is shown (the pot and plates hide what they hold).</summary>
     public bool IsMeshShown => _meshRenderer?.Enabled ?? false;

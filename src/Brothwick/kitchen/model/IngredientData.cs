@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Brothwick.Data;
 
@@ -13,7 +14,7 @@ public class IngredientData
     public Mesh? cookedMesh;
     public Material? ingredientMaterial;
     public Color baseColor = Color.White;
-    public IconSprite? sprite;
+    public Sprite? sprite;
 
     public override string ToString() => type.ToString();
 }

@@ -103,8 +103,8 @@ public sealed class IngredientDatabase
         data.ingredientMaterial = ReadMaterial(item, where);
         data.baseColor = ReadColor(item, where);
         var spriteName = ReadString(item, "sprite", where, required: true)!;
-        data.sprite = IngredientLooks.GetSprite(spriteName)
-            ?? throw new InvalidDataException($"{where}.sprite: no icon named '{spriteName}'.");
+        data.sprite = KitchenSprites.Find(spriteName)
+            ?? throw new InvalidDataException($"{where}.sprite: no sprite named '{spriteName}' in the game's sprite set.");
         return data;
     }
 

@@ -1,37 +1,23 @@
 using System.Numerics;
-using Brothwick.Data;
 using Engine.Rendering;
 using Color = Engine.Rendering.Color;
 
 namespace Brothwick.Model;
 
 /// <summary>
-/// The ingredients' meshes and icons by name, built once from low-poly shapes: a round tomato, a pointed onion,
-/// a domed mushroom, each raw and chopped, and the pot's plus, burn, check and warning icons.
+/// The ingredients' meshes by name, built once from low-poly shapes: a round tomato, a pointed onion and a domed
+/// mushroom, each raw and chopped, and the data-only kinds.
 /// </summary>
 public static class IngredientLooks
 {
     private static readonly Lazy<Dictionary<string, Mesh>> Meshes = new(BuildMeshes);
-    private static readonly Lazy<Dictionary<string, IconSprite>> Sprites = new(BuildSprites);
 
     /// <summary>Gets the white material that lets vertex colours show as they are.</summary>
     public static Material VertexColored { get; } = new("VertexColored", Color.White);
 
     public static IEnumerable<string> MeshNames => Meshes.Value.Keys;
 
-    public static IEnumerable<string> SpriteNames => Sprites.Value.Keys;
-
     public static Mesh? GetMesh(string name) => Meshes.Value.GetValueOrDefault(name);
-
-    public static IconSprite? GetSprite(string name) => Sprites.Value.GetValueOrDefault(name);
-
-    public static IconSprite Plus => Sprites.Value["Plus"];
-
-    public static IconSprite Burn => Sprites.Value["Burn"];
-
-    public static IconSprite Check => Sprites.Value["Check"];
-
-    public static IconSprite Warning => Sprites.Value["Warning"];
 
     private static Vector2 P(float r, float y) => new(r, y);
 
@@ -109,43 +95,5 @@ public static class IngredientLooks
         }
 
         return b.Build(name);
-    }
-
-    private static Dictionary<string, IconSprite> BuildSprites()
-    {
-        var sprites = new Dictionary<string, IconSprite>(StringComparer.Ordinal);
-        foreach (var kind in Enum.GetNames<IngredientType>())
-        {
-            sprites[kind] = new IconSprite(kind, Meshes.Value[kind + "Raw"], VertexColored);
-        }
-
-        // Flat icons lie in the XY plane facing -Z, towards the camera.
-        var grey = new Color(0.62f, 0.6f, 0.58f);
-        sprites["Plus"] = new IconSprite("Plus", new MeshBuilder()
-            .Box(Vector3.Zero, new Vector3(0.09f, 0.025f, 0.02f), grey)
-            .Box(Vector3.Zero, new Vector3(0.025f, 0.09f, 0.02f), grey)
-            .Build("PlusIcon"), VertexColored);
-
-        var soot = new Color(0.12f, 0.1f, 0.09f);
-        sprites["Burn"] = new IconSprite("Burn", new MeshBuilder()
-            .Lathe([P(0f, -0.05f), P(0.05f, -0.04f), P(0.06f, 0f), P(0.035f, 0.04f), P(0f, 0.05f)], 6, soot, new Color(0.35f, 0.15f, 0.08f))
-            .Build("BurnIcon"), VertexColored);
-
-        var check = new Color(0.25f, 0.78f, 0.3f);
-        sprites["Check"] = new IconSprite("Check", new MeshBuilder()
-            .Placed(Matrix4x4.CreateRotationZ(0.8f) * Matrix4x4.CreateTranslation(-0.035f, -0.01f, 0f), b => b.Box(Vector3.Zero, new Vector3(0.07f, 0.03f, 0.02f), check))
-            .Placed(Matrix4x4.CreateRotationZ(-0.9f) * Matrix4x4.CreateTranslation(0.03f, 0.02f, 0f), b => b.Box(Vector3.Zero, new Vector3(0.13f, 0.03f, 0.02f), check))
-            .Build("CheckIcon"), VertexColored);
-
-        var amber = new Color(1f, 0.68f, 0.1f);
-        var ink = new Color(0.3f, 0.1f, 0.05f);
-        sprites["Warning"] = new IconSprite("Warning", new MeshBuilder()
-            .Placed(Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateRotationZ(MathF.PI / 6f), b =>
-                b.Lathe([P(0f, 0f), P(0.085f, 0f), P(0.085f, 0.02f), P(0f, 0.02f)], 3, amber))
-            .Box(new Vector3(0f, 0.01f, -0.012f), new Vector3(0.016f, 0.05f, 0.01f), ink)
-            .Box(new Vector3(0f, -0.03f, -0.012f), new Vector3(0.016f, 0.014f, 0.01f), ink)
-            .Build("WarningIcon"), VertexColored);
-
-        return sprites;
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
+using Tavrel;
 using Color = Engine.Rendering.Color;
 
 namespace Brothwick.Model;
@@ -128,35 +130,88 @@ public sealed class KitchenLook
         return slot.Transform;
     }
 
-    /// <summary>Makes a world-space progress bar: a dark frame and a fill growing from the left.</summary>
-    public static WorldSlider Bar(Transform parent, Vector3 localPosition, Color fillColor)
+    /// <summary>Metres per canvas unit of the stations' world-space canvases.</summary>
+    public const float CanvasScale = 0.0026f;
+
+    /// <summary>Makes a world-space canvas over a station, turned to the camera, sized in canvas units.</summary>
+    public static RectTransform WorldCanvas(Transform parent, string name, Vector3 localPosition, Vector2 size)
     {
-        var bar = new SceneObject("Slider", parent);
-        bar.Transform.LocalPosition = localPosition;
-        bar.Transform.LocalScale = new Vector3(1.3f);
-        bar.AddComponent<FaceCamera>();
-        var frame = Shared("BarFrame", b => b.Box(Vector3.Zero, new Vector3(0.46f, 0.075f, 0.02f), new Color(0.15f, 0.13f, 0.12f)));
-        Part(bar.Transform, "Background", frame, Vector3.Zero, IngredientLooks.VertexColored);
-        var fill = Part(bar.Transform, "Fill", Engine.Rendering.Mesh.Of(PrimitiveMesh.Cube), new Vector3(0f, 0f, -0.012f), new Material("BarFill", fillColor) { Shading = Shading.Unlit });
-        fill.CastsShadow = false;
-        fill.Transform.LocalScale = new Vector3(0.0001f, 0.05f, 0.01f);
-        return bar.AddComponent(new WorldSlider { fill = fill.Transform, length = 0.43f });
+        var obj = new SceneObject(name, parent) { Layer = Layers.UI };
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = size;
+        obj.Transform.LocalPosition = localPosition;
+        obj.Transform.LocalScale = new Vector3(CanvasScale);
+        obj.AddComponent<FaceCamera>();
+        return canvas.RectTransform;
     }
 
-    /// <summary>Makes an image over a station; it shows nothing until it is given a sprite.</summary>
-    public static WorldImage Icon(Transform parent, string name, Vector3 localPosition, float scale = 1f)
+    public static RectTransform Rect(RectTransform parent, string name, Vector2 position, Vector2 size)
     {
-        var icon = new SceneObject(name, parent);
-        icon.Transform.LocalPosition = localPosition;
-        icon.Transform.LocalScale = Vector3.One * scale;
-        return icon.AddComponent<WorldImage>();
+        var rt = new SceneObject(name, parent.Transform) { Layer = Layers.UI }.AddComponent<RectTransform>();
+        rt.AnchorMin = new Vector2(0.5f);
+        rt.AnchorMax = new Vector2(0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
     }
 
-    /// <summary>Makes a round card that icons sit on, so they read against any counter.</summary>
-    public static void Card(Transform parent, Vector3 localPosition, float width)
+    /// <summary>Makes a progress bar: a dark rounded track and a fill growing from the left, not clickable.</summary>
+    public static Slider Bar(RectTransform parent, Vector2 position, Vector2 size, Color fillColor)
     {
-        var mesh = Shared($"IconCard{width:0.###}", b => b.Box(Vector3.Zero, new Vector3(width, 0.12f, 0.01f), new Color(1f, 0.97f, 0.9f)));
-        Part(parent, "Card", mesh, localPosition).CastsShadow = false;
+        var back = Rect(parent, "Slider", position, size);
+        var track = back.SceneObject.AddComponent<Image>();
+        track.Sprite = KitchenSprites.Atlas.Get(SpriteNames.Bar);
+        track.Type = ImageType.Sliced;
+        track.Color = new Color(0.23f, 0.16f, 0.14f, 1f);
+        track.RaycastTarget = false;
+        var slider = back.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        var area = new SceneObject("Fill Area", back.Transform) { Layer = Layers.UI }.AddComponent<RectTransform>();
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.SizeDelta = new Vector2(-10f, -10f);
+        var fill = new SceneObject("Fill", area.Transform) { Layer = Layers.UI }.AddComponent<Image>();
+        fill.Sprite = KitchenSprites.Atlas.Get(SpriteNames.Bar);
+        fill.Type = ImageType.Sliced;
+        fill.Color = fillColor;
+        fill.RaycastTarget = false;
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = Vector2.One;
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        slider.FillRect = fill.RectTransform;
+        slider.SetValueWithoutNotify(0f);
+        return slider;
+    }
+
+    /// <summary>Makes a station's work bar on a canvas of its own above the station.</summary>
+    public static Slider StationBar(Transform station, Vector3 localPosition, Color fillColor)
+    {
+        var canvas = WorldCanvas(station, "BarCanvas", localPosition, new Vector2(240f, 44f));
+        var bar = Bar(canvas, Vector2.Zero, new Vector2(236f, 40f), fillColor);
+        bar.Show(false);
+        return bar;
+    }
+
+    /// <summary>Makes an icon image; it shows nothing until it is given a sprite.</summary>
+    public static Image Icon(RectTransform parent, string name, Vector2 position, float size, Sprite? sprite = null)
+    {
+        var image = Rect(parent, name, position, new Vector2(size)).SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Makes the rounded card an icon row sits on, so it reads against any counter.</summary>
+    public static Image Card(RectTransform parent, Vector2 position, Vector2 size)
+    {
+        var card = Rect(parent, "Card", position, size).SceneObject.AddComponent<Image>();
+        card.Sprite = KitchenSprites.Atlas.Get(SpriteNames.Panel);
+        card.Type = ImageType.Sliced;
+        card.Color = new Color(1f, 0.97f, 0.9f, 0.95f);
+        card.RaycastTarget = false;
+        return card;
     }
 
     /// <summary>Makes puffs of smoke (looping) or a burst of sparks (once), hidden until played.</summary>
