@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brothwick.Desktop.Devices;
 using Brothwick.Desktop.Rendering;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -52,6 +53,7 @@ internal static class WindowHost
         text.Load();
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
+        using var devices = DesktopDevices.Install(loop);
         var stats = new FrameStats();
         bool focused = Raylib.IsWindowFocused();
         var last = Stopwatch.GetTimestamp();

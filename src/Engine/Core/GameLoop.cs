@@ -149,6 +149,23 @@ public sealed class GameLoop : IDisposable
         return null;
     }
 
+    /// <summary>Gets the first system of a type, adding a new one when the loop has none yet.</summary>
+    /// <typeparam name="T">The system type.</typeparam>
+    /// <returns>The system.</returns>
+    public T GetOrAddSystem<T>()
+        where T : class, IEngineSystem, new()
+    {
+        var found = GetSystem<T>();
+        if (found is not null)
+        {
+            return found;
+        }
+
+        var made = new T();
+        AddSystem(made);
+        return made;
+    }
+
     /// <summary>Starts a routine owned by the loop itself (it stops only when stopped or finished).</summary>
     /// <param name="routine">The iterator.</param>
     /// <returns>The handle.</returns>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Physics;
 
@@ -29,5 +30,31 @@ public sealed class SphereCollider : Collider
             var r = WorldRadius;
             return new Bounds(WorldCenter, new Vector3(2f * r));
         }
+    }
+
+    /// <inheritdoc />
+    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        var c = WorldCenter;
+        var r = WorldRadius;
+        if (Shapes.RaySphere(ray, c, r, out var distance) && distance <= maxDistance)
+        {
+            var p = ray.GetPoint(distance);
+            hit = new RaycastHit(this, p, r > 0f ? (p - c) / r : -ray.Direction, distance);
+            return true;
+        }
+
+        hit = default;
+        return false;
+    }
+
+    /// <inheritdoc />
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        var c = WorldCenter;
+        var d = point - c;
+        var r = WorldRadius;
+        var len = d.Length();
+        return len <= r ? point : c + (d * (r / len));
     }
 }

@@ -1,0 +1,69 @@
+using Raylib_cs;
+
+namespace Brothwick.Desktop.Tests;
+
+public class DebugViewWindowTests
+{
+    [XdotoolFact]
+    public async Task F5_lays_the_navigation_grid_over_the_floor_and_F4_draws_the_collider_wires()
+    {
+        using var data = new TempFolder();
+        var log = Path.Combine(data.Path, "brothwick.log");
+        using var program = WindowDriver.Start("--scene", "input-echo", "--window", "540x960", "--frames", "1000000", "--data-dir", data.Path);
+        try
+        {
+            await WindowDriver.WaitForLog(log, t => t.Contains("[InputEcho] Navigation ready"), program, "the navigation build");
+            var window = await WindowDriver.FindWindow(program);
+            var plain = await Shot(window, data.Path, "plain.png");
+            await Press(window, "F5", log, program);
+            var grid = await Shot(window, data.Path, "grid.png");
+            await Press(window, "F4", log, program);
+            var wires = await Shot(window, data.Path, "wires.png");
+            try
+            {
+                // The middle of the floor is walkable: it turns bluer under the grid.
+                var before = Raylib.GetImageColor(plain, 270, 600);
+                var after = Raylib.GetImageColor(grid, 270, 600);
+                Assert.True(after.B > before.B + 20 && after.R < before.R - 20, $"floor {before} under the grid is {after}");
+
+                var changed = 0;
+                for (var y = 0; y < 960; y += 2)
+                {
+                    for (var x = 0; x < 540; x += 2)
+                    {
+                        var a = Raylib.GetImageColor(grid, x, y);
+                        var b = Raylib.GetImageColor(wires, x, y);
+                        changed += a.R != b.R || a.G != b.G || a.B != b.B ? 1 : 0;
+                    }
+                }
+
+                Assert.True(changed > 50, $"only {changed} sampled pixels changed with the wires on");
+            }
+            finally
+            {
+                Raylib.UnloadImage(plain);
+                Raylib.UnloadImage(grid);
+                Raylib.UnloadImage(wires);
+            }
+        }
+        finally
+        {
+            WindowDriver.Stop(program);
+        }
+    }
+
+    // The scene logs keys it reads; the picture is taken once the key has been seen and a few frames drawn.
+    private static async Task Press(string window, string key, string log, System.Diagnostics.Process program)
+    {
+        await WindowDriver.Run("xdotool", "mousemove", "--window", window, "270", "480", "sleep", "0.1", "key", "--window", window, key);
+        await WindowDriver.WaitForLog(log, t => t.Contains($"[InputEcho] Key {key}"), program, $"the program to read {key}");
+        await Task.Delay(200);
+    }
+
+    private static async Task<Image> Shot(string window, string folder, string name)
+    {
+        var path = Path.Combine(folder, name);
+        await WindowDriver.Run("import", "-window", window, path);
+        return Raylib.LoadImage(path);
+    }
+}

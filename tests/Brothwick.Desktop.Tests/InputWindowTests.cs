@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Brothwick.Desktop.Tests;
+
+public partial class InputWindowTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    [XdotoolFact]
+    public async Task A_mouse_drag_and_a_click_in_the_window_reach_the_game_as_touch_phases()
+    {
+        using var data = new TempFolder();
+        var log = Path.Combine(data.Path, "brothwick.log");
+        using var program = WindowDriver.Start("--scene", "input-echo", "--window", $"{Width}x{Height}", "--frames", "1000000", "--data-dir", data.Path);
+        try
+        {
+            await WindowDriver.WaitForLog(log, text => text.Contains("[InputEcho] Ready at 540x960"), program, "the scene to start");
+            var window = await WindowDriver.FindWindow(program);
+
+            // A drag from (100, 200) to (180, 320) in window pixels (origin top-left), then a click at (300, 400).
+            // A bare click can fall between two frames; a press held for 50 ms cannot.
+            await WindowDriver.Run(
+                "xdotool",
+                "mousemove", "--window", window, "100", "200", "sleep", "0.1",
+                "mousedown", "1", "sleep", "0.05",
+                "mousemove", "--window", window, "140", "260", "sleep", "0.05",
+                "mousemove", "--window", window, "180", "320", "sleep", "0.05",
+                "mouseup", "1", "sleep", "0.1",
+                "mousemove", "--window", window, "300", "400", "sleep", "0.1",
+                "mousedown", "1", "sleep", "0.05",
+                "mouseup", "1");
+            var text = await WindowDriver.WaitForLog(log, t => Regex.Matches(t, @"\[InputEcho\] Ended").Count >= 2, program, "both touches to end");
+
+            var phases = Echo().Matches(text).Select(m => (
+                Phase: m.Groups["phase"].Value,
+                X: int.Parse(m.Groups["x"].Value, CultureInfo.InvariantCulture),
+                Y: int.Parse(m.Groups["y"].Value, CultureInfo.InvariantCulture),
+                Dx: int.Parse(m.Groups["dx"].Value, CultureInfo.InvariantCulture),
+                Dy: int.Parse(m.Groups["dy"].Value, CultureInfo.InvariantCulture))).ToList();
+
+            // The game's pixels have their origin at the bottom-left: y = 960 - window y.
+            var drag = phases.TakeWhile(p => p.Phase != "Ended").ToList();
+            Assert.Equal(("Began", 100, 760, 0, 0), drag[0]);
+            var moves = drag.Skip(1).ToList();
+            Assert.NotEmpty(moves);
+            Assert.All(moves, m => Assert.Equal("Moved", m.Phase));
+            Assert.Equal((80, -120), (moves.Sum(m => m.Dx), moves.Sum(m => m.Dy)));
+            Assert.Equal(("Ended", 180, 640, 0, 0), phases[drag.Count]);
+
+            var click = phases.Skip(drag.Count + 1).ToList();
+            Assert.Equal([("Began", 300, 560, 0, 0), ("Ended", 300, 560, 0, 0)], click);
+            Assert.DoesNotContain("Canceled", text);
+
+            // This machine may have no sound device: the game then plays silently and says so once.
+            Assert.Single(Regex.Matches(text, @"\[Audio\] Back end: raylib"));
+            Assert.DoesNotContain("error: ", text);
+        }
+        finally
+        {
+            WindowDriver.Stop(program);
+        }
+    }
+
+    [GeneratedRegex(@"\[InputEcho\] (?<phase>Began|Moved|Ended|Canceled) (?<x>-?\d+),(?<y>-?\d+) delta (?<dx>-?\d+),(?<dy>-?\d+)")]
+    private static partial Regex Echo();
+}
