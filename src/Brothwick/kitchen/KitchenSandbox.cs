@@ -43,6 +43,13 @@ public sealed class KitchenSandbox : Component
 
         var root = new SceneObject("[KITCHEN SANDBOX]");
         new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
+
+        // The sandbox runs without the bootstrap, so it brings the tween engine the pot's popups need.
+        if (Tween.Instance is null)
+        {
+            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
+            Tween.Init(300, 30, 0, false);
+        }
         var sandbox = root.AddComponent<KitchenSandbox>();
 
         var cameraObject = new SceneObject("Camera", root.Transform);

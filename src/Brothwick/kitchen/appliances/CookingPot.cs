@@ -44,8 +44,8 @@ public class CookingPot : Interactable, IPickable
     private bool _inBurnProcess;
     private Rigidbody? _rigidbody;
     private Collider? _collider;
-    private Routine? _pulseTween;
-    private Routine? _checkTween;
+    private TweenCase? _pulseTween;
+    private TweenCase? _checkTween;
 
     public event IngridientMoved? OnIngridientPlaced;
 
@@ -426,8 +426,10 @@ public class CookingPot : Interactable, IPickable
             return;
         }
 
-        StopRoutine(_pulseTween);
-        _pulseTween = StartRoutine(KitchenTweens.Pulse(warningPopup.Transform, intensity));
+        var popup = warningPopup.Transform;
+        _pulseTween?.Kill();
+        _pulseTween = popup.DOScale(intensity, 0.03f).SetEasing(Ease.Type.QuadIn)
+            .OnComplete(() => _pulseTween = popup.DOScale(1f, 0.03f, 0.04f).SetEasing(Ease.Type.QuadIn));
     }
 
     private void AnimateGreenCheck()
@@ -439,14 +441,18 @@ public class CookingPot : Interactable, IPickable
 
         // The check is switched off when a burn is stopped; each finished soup shows it again.
         greenCheckPopup.Enabled = true;
-        StopRoutine(_checkTween);
-        _checkTween = StartRoutine(KitchenTweens.PopAndHide(greenCheckPopup.Transform, 2f));
+        var check = greenCheckPopup.Transform;
+        _checkTween?.Kill();
+        check.LocalScale = Vector3.Zero;
+        _checkTween = check.DOScale(1f, 0.25f).SetEasing(Ease.Type.SineInOut)
+            .OnComplete(() => _checkTween = check.DOScale(0f, 0.25f, 2f).SetEasing(Ease.Type.SineInOut));
     }
 
+    // A pulse or check still running would scale an emptied pot's popups back into view.
     private void StopTweens()
     {
-        StopRoutine(_pulseTween);
-        StopRoutine(_checkTween);
+        _pulseTween?.Kill();
+        _checkTween?.Kill();
     }
 
     private void SetLiquidLevelAndColor()
