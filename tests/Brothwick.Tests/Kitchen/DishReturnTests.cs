@@ -151,7 +151,7 @@ public sealed class DishReturnTests : KitchenFixture
         Assert.False(trash.TryToDropIntoSlot(burned));
         Assert.True(burned.IsEmpty());
         Assert.False(burned.IsBurned);
-        Assert.False(burned.blackSmoke!.IsPlaying);
+        Assert.False(burned.blackSmoke!.IsEmitting);
 
         var dirtySoup = SoupPlate(IngredientType.Tomato);
         dirtySoup.SetDirty();

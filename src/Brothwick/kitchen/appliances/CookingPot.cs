@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brothwick.Data;
 using Brothwick.Model;
+using Engine.Particles;
 using Engine.Core;
 using Engine.UI;
 using Engine.Diagnostics;
@@ -31,8 +32,8 @@ public class CookingPot : Interactable, IPickable
     public Transform? liquidSurface;
     public Material? liquidMaterial;
     public Color burnLiquid = new(0.12f, 0.08f, 0.05f);
-    public KitchenEffect? whiteSmoke;
-    public KitchenEffect? blackSmoke;
+    public ParticleSystem? whiteSmoke;
+    public ParticleSystem? blackSmoke;
 
     private float _totalCookTime;
     private float _currentCookTime;
