@@ -219,41 +219,43 @@ public sealed class KitchenLook
     /// <summary>Makes rising smoke that puffs while played and thins out after it stops.</summary>
     public static ParticleSystem Smoke(Transform parent, string name, Vector3 localPosition, Color color)
     {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        var smoke = obj.AddComponent<ParticleSystem>();
-        smoke.PlayOnEnable = false;
+        var smoke = Emitter(parent, name, localPosition, color, new Gradient((0f, Color.White), (0.7f, Color.White.WithAlpha(0.8f)), (1f, Color.White.WithAlpha(0f))));
         smoke.Looping = true;
         smoke.RateOverTime = 7f;
         smoke.StartLifetime = new FloatRange(1.6f, 2.0f);
         smoke.StartSpeed = new FloatRange(0.4f, 0.55f);
         smoke.StartSize = new FloatRange(0.1f, 0.14f);
-        smoke.StartColor = color;
         smoke.ConeAngle = 12f;
         smoke.ShapeRadius = 0.05f;
         smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 2.4f);
-        smoke.ColorOverLifetime = new Gradient((0f, Color.White), (0.7f, Color.White.WithAlpha(0.8f)), (1f, Color.White.WithAlpha(0f)));
         return smoke;
     }
 
     /// <summary>Makes a short burst of sparks, played once per call.</summary>
     public static ParticleSystem Burst(Transform parent, string name, Vector3 localPosition, Color color)
     {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        var sparks = obj.AddComponent<ParticleSystem>();
-        sparks.PlayOnEnable = false;
+        var sparks = Emitter(parent, name, localPosition, color, new Gradient((0f, Color.White), (1f, Color.White.WithAlpha(0f))));
         sparks.Looping = false;
         sparks.Duration = 0.1f;
         sparks.RateOverTime = 0f;
+        sparks.Bursts.Add(new ParticleBurst(0f, 18));
         sparks.StartLifetime = new FloatRange(0.4f, 0.7f);
         sparks.StartSpeed = new FloatRange(1.2f, 2.2f);
         sparks.StartSize = new FloatRange(0.05f, 0.09f);
-        sparks.StartColor = color;
         sparks.ConeAngle = 40f;
         sparks.GravityModifier = 0.6f;
-        sparks.Bursts.Add(new ParticleBurst(0f, 18));
-        sparks.ColorOverLifetime = new Gradient((0f, Color.White), (1f, Color.White.WithAlpha(0f)));
         return sparks;
+    }
+
+    // Emitters wait to be played, and fade their particles out over their lives.
+    private static ParticleSystem Emitter(Transform parent, string name, Vector3 localPosition, Color color, Gradient fade)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        var emitter = obj.AddComponent<ParticleSystem>();
+        emitter.PlayOnEnable = false;
+        emitter.StartColor = color;
+        emitter.ColorOverLifetime = fade;
+        return emitter;
     }
 }
