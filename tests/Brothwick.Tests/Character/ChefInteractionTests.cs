@@ -1,0 +1,203 @@
+using System.Numerics;
+using Brothwick.Appliances;
+using Brothwick.Data;
+using Brothwick.Model;
+
+namespace Brothwick.Tests.Character;
+
+public sealed class ChefInteractionTests : IDisposable
+{
+    private readonly ChefWorld world = new();
+    private readonly List<IPickable> pickups = [];
+
+    public ChefInteractionTests()
+    {
+        world.StartPlay();
+        world.Chef.OnPlayerPickUp += pickups.Add;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private CharacterBehaviour Chef => world.Chef;
+
+    private bool HasPickup => world.Graphics.Animator!.GetBool(world.Graphics.HAS_PICKUP_HASH);
+
+    /// <summary>A short press and release on the screen, as the player taps.</summary>
+    private void Tap()
+    {
+        world.World.Input.PointerDown(new Vector2(700f, 400f));
+        world.Frames(1);
+        world.World.Release();
+    }
+
+    private void AssertHeld(IPickable item)
+    {
+        Assert.Same(item, Chef.CurrentPickable);
+        var t = item.SceneObject.Transform;
+        Assert.Same(world.Graphics.Slot, t.Parent);
+        Assert.Equal(Vector3.Zero, t.LocalPosition);
+        Assert.Equal(Quaternion.Identity, t.Rotation);
+        Assert.True(HasPickup);
+    }
+
+    private LooseItem CarryLooseItem()
+    {
+        var item = LooseItem.Create("Cup", new Vector3(0f, 0.3f, 0.45f));
+        world.Frames(2);
+        Tap();
+        AssertHeld(item);
+        return item;
+    }
+
+    [Fact]
+    public void A_tap_on_a_board_with_a_raw_ingredient_chops_it_and_once_chopped_takes_it()
+    {
+        var board = world.Station<ChoppingBoard>(ChoppingBoardTemplate.Name, new Vector3(0f, 0f, 0.7f));
+        var tomato = world.Templates.Get(nameof(IngredientType.Tomato))!.Instantiate(null).GetComponent<Ingredient>()!;
+        Assert.True(board.TryToDropIntoSlot(tomato));
+        world.Frames(2);
+        Assert.Same(board, Chef.CurrentInteractable);
+
+        Tap();
+        Assert.Null(Chef.CurrentPickable);
+        Assert.True(Chef.IsChopping);
+        Assert.True(world.Graphics.Animator!.GetBool(world.Graphics.CHOPPING_HASH));
+        Assert.True(world.Graphics.Knife!.SceneObject.ActiveSelf);
+
+        // Tapping again while it chops neither takes the ingredient nor restarts the board.
+        Tap();
+        Assert.Null(Chef.CurrentPickable);
+        Assert.Same(tomato, board.CurrentIngredient);
+
+        var frames = 0;
+        while (tomato.Status == IngredientStatus.Raw && frames++ < 1000)
+        {
+            world.Frames(1);
+        }
+
+        Assert.Equal(IngredientStatus.Processed, tomato.Status);
+        Assert.False(Chef.IsChopping);
+        Assert.False(world.Graphics.Knife.SceneObject.ActiveSelf);
+
+        Tap();
+        AssertHeld(tomato);
+        Assert.Equal([tomato], pickups);
+    }
+
+    [Fact]
+    public void With_empty_hands_a_loose_item_is_taken_straight_into_the_hands()
+    {
+        var item = LooseItem.Create("Cup", new Vector3(0f, 0.3f, 0.45f));
+        world.Frames(2);
+        Assert.Same(item, Chef.CurrentInteractable);
+
+        Tap();
+        AssertHeld(item);
+        Assert.Equal(["Pick"], item.Calls);
+        Assert.DoesNotContain(item, Chef.Interactables);
+        Assert.Equal([item], pickups);
+    }
+
+    [Fact]
+    public void With_empty_hands_a_station_hands_over_its_item_or_is_used_when_it_has_none()
+    {
+        var sink = RecordingStation.Create("Sink", new Vector3(0f, 0f, 0.6f));
+        world.Frames(2);
+        Tap();
+        Assert.Equal(["HighlightOn", "TryToPickUpFromSlot(null)", "Interact"], sink.Calls);
+        Assert.Null(Chef.CurrentPickable);
+        Assert.False(HasPickup);
+        Assert.Empty(pickups);
+
+        var plate = LooseItem.Create("Plate", new Vector3(5f, 0f, 5f));
+        sink.HandsOut = plate;
+        Tap();
+        Assert.Equal("TryToPickUpFromSlot(null)", sink.Calls[^1]);
+        AssertHeld(plate);
+        Assert.Empty(plate.Calls);
+        Assert.Equal([plate], pickups);
+    }
+
+    [Fact]
+    public void A_tap_with_nothing_in_reach_does_nothing()
+    {
+        Tap();
+        Assert.Null(Chef.CurrentPickable);
+        Assert.False(HasPickup);
+        Assert.Empty(pickups);
+    }
+
+    [Fact]
+    public void Carrying_with_nothing_in_reach_a_tap_drops_the_item_where_the_chef_stands()
+    {
+        var item = CarryLooseItem();
+        Chef.Transform.Position = new Vector3(1.5f, 0f, -1f);
+        world.Frames(3);
+        Assert.Null(Chef.CurrentInteractable);
+
+        Tap();
+        Assert.Null(Chef.CurrentPickable);
+        Assert.False(HasPickup);
+        Assert.Equal(["Pick", "Drop"], item.Calls);
+        Assert.Null(item.Transform.Parent);
+    }
+
+    [Fact]
+    public void Carrying_next_to_a_loose_item_drops_the_carried_one_instead_of_combining_them()
+    {
+        var carried = CarryLooseItem();
+        var onFloor = LooseItem.Create("Bowl", new Vector3(0f, 0.3f, 0.45f));
+        world.Frames(2);
+        Assert.Same(onFloor, Chef.CurrentInteractable);
+
+        Tap();
+        Assert.Null(Chef.CurrentPickable);
+        Assert.Equal(["Pick", "Drop"], carried.Calls);
+        Assert.Empty(onFloor.Calls);
+    }
+
+    [Fact]
+    public void Carrying_a_tap_puts_the_item_into_a_station_that_takes_it_and_keeps_it_when_refused()
+    {
+        var item = CarryLooseItem();
+        var counter = RecordingStation.Create("Counter", new Vector3(0f, 0f, 0.6f));
+        counter.AcceptsDrops = false;
+        world.Frames(3);
+        Assert.Same(counter, Chef.CurrentInteractable);
+
+        Tap();
+        Assert.Equal("TryToDropIntoSlot", counter.Calls[^1]);
+        AssertHeld(item);
+
+        counter.AcceptsDrops = true;
+        Tap();
+        Assert.Same(item, counter.Received);
+        Assert.Null(Chef.CurrentPickable);
+        Assert.False(HasPickup);
+        Assert.Equal(["Pick"], item.Calls);
+    }
+
+    [Fact]
+    public void Disable_while_carrying_forgets_the_item_without_dropping_it_and_resets_the_chef()
+    {
+        var item = CarryLooseItem();
+        RecordingStation.Create("Counter", new Vector3(0f, 0f, 0.6f));
+        world.Joystick.Steer(new Vector2(0f, 0.5f));
+        world.Frames(3);
+
+        Chef.Disable();
+        Assert.Null(Chef.CurrentPickable);
+        Assert.Empty(Chef.Interactables);
+        Assert.Equal(["Pick"], item.Calls);
+        Assert.Same(world.Graphics.Slot, item.Transform.Parent);
+        Assert.False(Chef.IsActive);
+        Assert.False(Chef.Enabled);
+        Assert.False(Chef.agent!.Enabled);
+        Assert.False(HasPickup);
+        Assert.Equal(0f, world.Graphics.Animator!.GetFloat(world.Graphics.VELOCITY_HASH));
+
+        // A second call does nothing.
+        Chef.Disable();
+        Assert.False(Chef.IsActive);
+    }
+}
