@@ -17,7 +17,7 @@ using Color = Engine.Rendering.Color;
 public sealed class ChefSandbox : Component
 {
     public const string SceneName = "chef";
-    public const string HintText = "DRAG OR WASD TO WALK  -  TAP OR SPACE TO USE  -  ESC SETTINGS";
+    public const string HintText = "DRAG OR WASD: WALK     TAP OR SPACE: USE\nESC: SETTINGS";
 
     private const float Cell = KitchenLook.CounterSize;
 
@@ -77,10 +77,11 @@ public sealed class ChefSandbox : Component
         Place(HobTemplate.Name, 1, 3, 0f);
         Place(CountertopTemplate.CornerName, 2, 3, 0f);
         Place(CountertopWithPlateTemplate.Name, -2, 1, -90f);
-        Place(TrashTemplate.Name, -2, 0, -90f);
+        Place(CountertopTemplate.Name, -2, 0, -90f);
+        Place(TrashTemplate.Name, -2, -2, -90f);
         Place(DeliverCountertopTemplate.Name, 2, 1, 90f);
         Place(DishTrayTemplate.Name, 2, 0, 90f);
-        Place(SinkTemplate.Name, 2, -1, 90f);
+        Place(SinkTemplate.Name, 2, -2, 90f);
 
         NavMeshController.Initialise(room, null);
 
@@ -111,14 +112,14 @@ public sealed class ChefSandbox : Component
         var cameraObject = new SceneObject("Main Camera", parent);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
-        camera.BackgroundColor = new Color(0.98f, 0.9f, 0.78f);
+        camera.BackgroundColor = Color.FromHex("#4A3530");
         var brain = cameraObject.AddComponent<CameraBrain>();
 
         VirtualCameraCase Virtual(CameraType type, Vector3 offset, float damping)
         {
             var v = new SceneObject($"CM {type}", parent).AddComponent<VirtualCamera>();
             v.FollowOffset = offset;
-            v.LookAtOffset = new Vector3(0f, 0f, 0.35f);
+            v.LookAtOffset = new Vector3(0f, 0f, -0.5f);
             v.Damping = damping;
             v.FieldOfView = 50f;
             return new VirtualCameraCase(type, v);
@@ -137,7 +138,7 @@ public sealed class ChefSandbox : Component
         var dark = new Material("Floor dark", new Color(0.8f, 0.52f, 0.4f));
         for (var x = -2; x <= 2; x++)
         {
-            for (var z = -2; z <= 3; z++)
+            for (var z = -3; z <= 3; z++)
             {
                 var tile = new SceneObject("Floor30x30", room);
                 var r = tile.AddComponent<MeshRenderer>();
@@ -150,13 +151,16 @@ public sealed class ChefSandbox : Component
 
         var ground = new SceneObject("Ground", room) { Layer = Layers.Ground };
         var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(5f * Cell, 0.1f, 6f * Cell);
-        ground.Transform.Position = new Vector3(0f, -0.05f, 0.5f * Cell);
+        box.Size = new Vector3(5f * Cell, 0.1f, 7f * Cell);
+        ground.Transform.Position = new Vector3(0f, -0.05f, 0f);
 
         var wall = new Material("Wall", new Color(0.86f, 0.7f, 0.55f));
         Wall(room, wall, new Vector3(0f, 0.35f, 3.7f * Cell), new Vector3(5.4f * Cell, 0.7f, 0.4f * Cell));
-        Wall(room, wall, new Vector3(-2.7f * Cell, 0.35f, 0.5f * Cell), new Vector3(0.4f * Cell, 0.7f, 6.8f * Cell));
-        Wall(room, wall, new Vector3(2.7f * Cell, 0.35f, 0.5f * Cell), new Vector3(0.4f * Cell, 0.7f, 6.8f * Cell));
+        Wall(room, wall, new Vector3(-2.7f * Cell, 0.35f, 0f), new Vector3(0.4f * Cell, 0.7f, 7.8f * Cell));
+        Wall(room, wall, new Vector3(2.7f * Cell, 0.35f, 0f), new Vector3(0.4f * Cell, 0.7f, 7.8f * Cell));
+
+        // The front wall stays low so it never hides the chef.
+        Wall(room, wall, new Vector3(0f, 0.12f, -3.7f * Cell), new Vector3(5.8f * Cell, 0.24f, 0.4f * Cell));
     }
 
     private static void Wall(Transform room, Material material, Vector3 position, Vector3 size)
@@ -178,18 +182,30 @@ public sealed class ChefSandbox : Component
         var sprites = GameSprites.Build();
         var joystick = JoystickTemplate.Build(canvas.RectTransform, sprites);
 
-        var hint = new SceneObject("Hint", obj.Transform) { Layer = Layers.UI }.AddComponent<Label>();
+        var panel = new SceneObject("Hint Panel", obj.Transform) { Layer = Layers.UI }.AddComponent<Image>();
+        if (sprites.TryGet(SpriteNames.Panel, out var panelSprite))
+        {
+            panel.Sprite = panelSprite;
+            panel.Type = ImageType.Sliced;
+        }
+
+        panel.Color = Color.FromHex("#3B2A24").WithAlpha(0.82f);
+        panel.RaycastTarget = false;
+        var panelRect = panel.RectTransform;
+        panelRect.AnchorMin = new Vector2(0.5f, 0f);
+        panelRect.AnchorMax = new Vector2(0.5f, 0f);
+        panelRect.Pivot = new Vector2(0.5f, 0f);
+        panelRect.SizeDelta = new Vector2(1000f, 120f);
+        panelRect.AnchoredPosition = new Vector2(0f, 24f);
+
+        var hint = new SceneObject("Hint", panel.Transform) { Layer = Layers.UI }.AddComponent<Label>();
         hint.Text = HintText;
         hint.FontSize = 34f;
-        hint.Color = Color.FromHex("#5A3E36");
+        hint.Color = Color.White;
         hint.Alignment = TextAnchor.MiddleCenter;
         hint.RaycastTarget = false;
-        var rect = hint.RectTransform;
-        rect.AnchorMin = new Vector2(0f, 0f);
-        rect.AnchorMax = new Vector2(1f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(-40f, 80f);
-        rect.AnchoredPosition = new Vector2(0f, 30f);
+        hint.RectTransform.Stretch();
+        hint.RectTransform.SizeDelta = new Vector2(-40f, 0f);
         return joystick;
     }
 }
