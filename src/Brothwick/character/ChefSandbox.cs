@@ -122,6 +122,9 @@ public sealed class ChefSandbox : Component
             v.LookAtOffset = new Vector3(0f, 0f, -0.5f);
             v.Damping = damping;
             v.FieldOfView = 50f;
+
+            // The room is hardly wider than the screen: the camera follows the chef only a little way sideways.
+            v.Confine = (new Vector2(-0.3f, -1f), new Vector2(0.3f, 1f));
             return new VirtualCameraCase(type, v);
         }
 

@@ -27,6 +27,12 @@ public class VirtualCamera : Component
 
     public float FieldOfView { get; set; } = 50f;
 
+    /// <summary>
+    /// Gets or sets the floor area (x, z corners) the followed point is kept in, so that a small room stays in
+    /// view when the chef walks to its walls; null follows everywhere.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max)? Confine { get; set; }
+
     /// <summary>Gets or sets the strength of a shake, in units of wobble; 0 for none.</summary>
     public float ShakeAmplitude { get; set; }
 
@@ -49,7 +55,14 @@ public class VirtualCamera : Component
     {
         if (Follow is not null && !Follow.SceneObject.IsDestroyed)
         {
-            var wanted = Follow.Position + FollowOffset;
+            var point = Follow.Position;
+            if (Confine is var (min, max))
+            {
+                point.X = Math.Clamp(point.X, min.X, max.X);
+                point.Z = Math.Clamp(point.Z, min.Y, max.Y);
+            }
+
+            var wanted = point + FollowOffset;
             var k = !placed || Damping <= 0f ? 1f : 1f - MathF.Exp(-deltaTime * 3f / Damping);
             Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
             placed = true;

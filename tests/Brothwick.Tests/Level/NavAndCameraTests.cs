@@ -224,6 +224,24 @@ public sealed class NavAndCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_confined_camera_follows_the_chef_only_inside_its_area()
+    {
+        var (_, menu, _, _) = Cameras();
+        menu.Confine = (new Vector2(-0.5f, -1f), new Vector2(0.5f, 1f));
+        var chef = new SceneObject("[CHARACTER]").Transform;
+        CameraController.SetMainTarget(chef);
+
+        chef.Position = new Vector3(3f, 0f, 0.4f);
+        world.Frames(100);
+        Assert.Equal(0.5f + menu.FollowOffset.X, menu.Transform.Position.X, 3);
+        Assert.Equal(0.4f + menu.FollowOffset.Z, menu.Transform.Position.Z, 3);
+
+        // Looking at the confined point keeps the camera's angle instead of turning after the chef.
+        var forward = Vector3.Transform(Vector3.UnitZ, menu.Transform.Rotation);
+        Assert.Equal(0f, forward.X, 4);
+    }
+
+    [Fact]
     public void Asking_for_a_camera_that_was_not_authored_says_so()
     {
         var cameraObject = new SceneObject("Main Camera");
