@@ -17,11 +17,12 @@ using Color = Engine.Rendering.Color;
 public sealed class ChefSandbox : Component
 {
     public const string SceneName = "chef";
-    public const string HintText = "DRAG OR WASD: WALK     TAP OR SPACE: USE\nESC: SETTINGS";
+    public const string HintText = "DRAG OR WASD: WALK     TAP OR SPACE: USE\n1-5: CHEFS     ESC: SETTINGS";
 
     private const float Cell = KitchenLook.CounterSize;
 
     private readonly List<Interactable> stations = [];
+    private TemplateRegistry? models;
 
     public IReadOnlyList<Interactable> Stations => stations;
 
@@ -94,6 +95,7 @@ public sealed class ChefSandbox : Component
         chef.SetGraphics(registry.Get(chefType.ToString())!);
         chef.UseMouseGestures = true;
         sandbox.Chef = chef;
+        sandbox.models = registry;
         root.AddComponent<CharacterDesktopInput>();
 
         NavMeshController.RecalculateNavMesh(() =>
@@ -105,6 +107,31 @@ public sealed class ChefSandbox : Component
         chef.DisableAgent();
         chef.Activate(true);
         return sandbox;
+    }
+
+    /// <summary>Puts another chef's model on, with the upgrade sparkle and bounce.</summary>
+    public void SwapChef(CharacterType type)
+    {
+        if (Chef is null || models?.Get(type.ToString()) is not { } template)
+        {
+            return;
+        }
+
+        Chef.SetGraphics(template);
+        Chef.Graphics!.PlayUpgradeParticle();
+        Chef.Graphics.PlayBounceAnimation();
+    }
+
+    // Keys 1 to 5 try on the five chefs.
+    protected override void OnFrame()
+    {
+        for (var i = 0; i < CharacterLook.All.Count; i++)
+        {
+            if (Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Alpha1 + i))
+            {
+                SwapChef((CharacterType)i);
+            }
+        }
     }
 
     private static void BuildCameras(Transform parent)
