@@ -96,6 +96,7 @@ public sealed class ChefSandbox : Component
         chef.UseMouseGestures = true;
         sandbox.Chef = chef;
         sandbox.models = registry;
+        chef.OnPlayerPickUp += item => Log.Info($"[ChefSandbox] The chef picked up {item.SceneObject.Name}");
         root.AddComponent<CharacterDesktopInput>();
 
         NavMeshController.RecalculateNavMesh(() =>
