@@ -117,13 +117,15 @@ public sealed class OrderControllerTests : OrdersFixture
     {
         var level = StartLevel();
         SpawnOrders(level, Recipe(Tomato));
+        Run(2f);
         Deliver(Tomato);
 
         var text = Texts.floatingTextCases[0].FloatingTextPool!.PooledObjects.Single(o => o!.ActiveSelf)!;
         Assert.Equal("+8", text.GetComponent<MoneyTextBehaviour>()!.floatingText!.Text);
         Assert.True(Vector3Near(Counter.Transform.Position + new System.Numerics.Vector3(0f, 0f, -0.5f), text.Transform.Position));
-        Assert.True(Counter.starParticle!.IsPlaying);
-        Assert.False(Counter.negativeParticle!.IsPlaying);
+        Run(Frame);
+        Assert.True(Counter.starParticle!.ParticleCount > 0);
+        Assert.Equal(0, Counter.negativeParticle!.ParticleCount);
 
         // The text rises and frees itself.
         Run(1.5f);
@@ -135,9 +137,12 @@ public sealed class OrderControllerTests : OrdersFixture
     {
         var level = StartLevel();
         var orders = SpawnOrders(level, Recipe(Tomato, Tomato, Tomato));
+        Run(2f);
         var plate = Deliver(Onion, Onion, Onion);
 
-        Assert.True(Counter.negativeParticle!.IsPlaying);
+        Loop.Step(Frame);
+        Assert.True(Counter.negativeParticle!.ParticleCount > 0);
+        Assert.Equal(0, Counter.starParticle!.ParticleCount);
         Assert.Equal(0, LevelController.LastLevelMoneyCollected);
         Assert.Equal(orders, Controller.Orders);
         Assert.False(orders[0].IsDelivered);

@@ -3,7 +3,6 @@ using Brothwick.Appliances;
 using Brothwick.Data;
 using Brothwick.Model;
 using Brothwick.Tests.Kitchen;
-using Brothwick.Tests.Tweening;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -12,7 +11,7 @@ using Tavrel;
 namespace Brothwick.Tests.Orders;
 
 /// <summary>
-/// A kitchen fixture plus what the orders need: the tween engine, the page controller with the HUD page,
+/// A kitchen fixture (with its tween engine) plus what the orders need: the page controller with the HUD page,
 /// the order controller with its template, a room with a delivery counter and a dish tray, and the "Money" text.
 /// </summary>
 public abstract class OrdersFixture : KitchenFixture
@@ -31,7 +30,6 @@ public abstract class OrdersFixture : KitchenFixture
         FloatingTextController.ResetStatics();
         ParticlesController.ResetStatics();
         OrderController.Random = new RandomSource(7);
-        TweenTestEngine.Create();
 
         var canvasObj = new SceneObject("[UI]");
         canvasObj.AddComponent<Canvas>();
