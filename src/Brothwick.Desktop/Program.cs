@@ -78,7 +78,7 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, OrdersDemo.SceneName];
 
     internal static void RegisterScenes(SceneManager scenes)
     {
@@ -86,5 +86,6 @@ internal static class Program
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
         KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
     }
 }

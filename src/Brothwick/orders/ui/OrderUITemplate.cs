@@ -37,8 +37,10 @@ public static class OrderUITemplate
     {
         var root = new SceneObject(Name, parent);
         var rect = root.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
+        // Centred pivot: the card's own origin is its middle, where its base panel rests and wobbles; x counts
+        // from the panel's left edge to the card's middle.
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(OrderUI.UIWidth, CardHeight);
 
         var panelSprite = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
