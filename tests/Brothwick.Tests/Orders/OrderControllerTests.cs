@@ -239,6 +239,28 @@ public sealed class OrderControllerTests : OrdersFixture
     }
 
     [Fact]
+    public void Orders_dropped_at_the_level_end_stop_counting_and_are_reused_by_the_next_level()
+    {
+        var level = StartLevel();
+        var dropped = SpawnOrders(level, Recipe(Tomato), Recipe(Onion));
+        var events = 0;
+        foreach (var order in dropped)
+        {
+            order.OnUpdatedCountdown += _ => events++;
+            order.OnExpired += _ => events++;
+        }
+
+        LevelController.LevelComplete();
+        Run(200f);
+        Assert.Equal(0, events);
+
+        level = StartLevel();
+        var next = SpawnOrders(level, Recipe(Mushroom), Recipe(Tomato), Recipe(Onion));
+        Assert.Equal(dropped, next.Take(2));
+        Assert.Equal(3, Controller.Transform.ChildCount);
+    }
+
+    [Fact]
     public void Without_an_order_template_the_spawner_warns_and_keeps_running()
     {
         StartLevel();

@@ -18,8 +18,6 @@ public abstract class OrdersFixture : KitchenFixture
 {
     protected const float Frame = 0.125f;
 
-    private static readonly Lazy<SpriteAtlas> SharedAtlas = new(GameSprites.Build);
-
     protected OrdersFixture()
     {
         Screen.Reset();
@@ -58,7 +56,7 @@ public abstract class OrdersFixture : KitchenFixture
         Controller.Initialise();
     }
 
-    protected static SpriteAtlas Atlas => SharedAtlas.Value;
+    protected static SpriteAtlas Atlas => Orders.SharedAtlas.Value;
 
     protected UIController UI { get; }
 

@@ -24,7 +24,7 @@ public sealed class UIControllerTests : IDisposable
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
         controller = canvas.AddComponent<UIController>();
-        game = UIGameTemplate.Build(canvas.Transform, GameSprites.Build(), out _);
+        game = UIGameTemplate.Build(canvas.Transform, Orders.SharedAtlas.Value, out _);
         var slowObj = new SceneObject("Slow", canvas.Transform);
         slowObj.AddComponent<RectTransform>();
         slowObj.AddComponent<Canvas>();

@@ -19,7 +19,7 @@ public sealed class UIGameTests : IDisposable
         var canvas = new SceneObject("[UI]");
         canvas.AddComponent<Canvas>();
         var controller = canvas.AddComponent<UIController>();
-        game = UIGameTemplate.Build(canvas.Transform, GameSprites.Build(), out _);
+        game = UIGameTemplate.Build(canvas.Transform, Orders.SharedAtlas.Value, out _);
         controller.pages = [game];
         controller.Initialise();
         controller.InitialisePages();
