@@ -26,14 +26,14 @@ public static class OrderUITemplate
 
     public static Template Create(SpriteAtlas atlas)
     {
-        OrderUI.IngredientSprite = data => SpriteFor(atlas, data);
-        return new Template(Name, parent => Build(parent, atlas));
+        Func<IngredientData, Sprite?> icons = data => SpriteFor(atlas, data);
+        return new Template(Name, parent => Build(parent, atlas, icons));
     }
 
     public static Sprite? SpriteFor(SpriteAtlas atlas, IngredientData data) =>
         atlas.TryGet(data.type.ToString().ToLowerInvariant(), out var sprite) ? sprite : null;
 
-    private static SceneObject Build(Transform? parent, SpriteAtlas atlas)
+    private static SceneObject Build(Transform? parent, SpriteAtlas atlas, Func<IngredientData, Sprite?> icons)
     {
         var root = new SceneObject(Name, parent);
         var rect = root.AddComponent<RectTransform>();
@@ -71,6 +71,7 @@ public static class OrderUITemplate
         card.slider = slider;
         card.ingredientImages = slots;
         card.sliderGradient = TimeGradient();
+        card.ingredientSprite = icons;
         card.CacheParts();
         return root;
     }
