@@ -6,8 +6,8 @@ using Engine.UI;
 using Tavrel;
 
 /// <summary>
-/// The HUD over the kitchen sandbox with three order cards, the first short of time and shaking: a look at the
-/// in-game screen before the level flow exists.
+/// The HUD over the kitchen sandbox with three order cards, the first short of time and shaking, and the tip text
+/// rising over the delivery counter now and then: a look at the in-game screen before the level flow exists.
 /// </summary>
 public static class OrdersDemo
 {
@@ -93,6 +93,32 @@ public static class OrdersDemo
 
         cards[0].StartShake();
         orders.StartOrders(LevelSeconds);
+        if (ActiveRoom.LevelDeliverCountertop is { } hatch)
+        {
+            orders.SceneObject.AddComponent<TipShowcase>().counter = hatch;
+        }
+
         return orders;
+    }
+
+    // Shows the tip text over the delivery counter every few seconds, as a paid delivery would.
+    private sealed class TipShowcase : Component
+    {
+        private const float Interval = 1.2f;
+
+        public DeliverCountertop? counter;
+        private float next = 1.5f;
+
+        protected override void OnFrame()
+        {
+            if (counter is null || Time.ScaledTime < next)
+            {
+                return;
+            }
+
+            next += Interval;
+            var rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, MathF.PI / 4f);
+            FloatingTextController.SpawnFloatingText(GameEffects.Money, "+14", counter.Transform.Position + new System.Numerics.Vector3(0f, 0f, -0.5f), rotation, 1f);
+        }
     }
 }
