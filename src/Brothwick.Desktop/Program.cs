@@ -78,7 +78,7 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, OrdersDemo.SceneName, ChefSandbox.SceneName];
 
     internal static void RegisterScenes(SceneManager scenes)
     {
@@ -86,6 +86,7 @@ internal static class Program
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
         KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
         ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
     }
 }
