@@ -10,9 +10,7 @@ public static class UpgradeParticle
 
     public static ParticleSystem Create(Transform? parent)
     {
-        // Built switched off so that it does not play on creation.
         var obj = new SceneObject(Name, parent);
-        obj.SetActive(false);
         var sparks = obj.AddComponent<ParticleSystem>();
         sparks.PlayOnEnable = false;
         sparks.Looping = false;
@@ -27,7 +25,6 @@ public static class UpgradeParticle
         sparks.ShapeRadius = 0.3f;
         sparks.GravityModifier = 0.25f;
         sparks.ColorOverLifetime = new Gradient((0f, Color.White), (0.7f, Color.White), (1f, Color.White.WithAlpha(0f)));
-        obj.SetActive(true);
         return sparks;
     }
 }

@@ -254,9 +254,6 @@ public sealed class KitchenLook
         obj.Transform.LocalPosition = localPosition;
         var emitter = obj.AddComponent<ParticleSystem>();
         emitter.PlayOnEnable = false;
-
-        // Adding the system enabled it, and it started playing before the flag above was set.
-        emitter.Stop(false, ParticleStopBehavior.StopEmittingAndClear);
         emitter.StartColor = color;
         emitter.ColorOverLifetime = fade;
         return emitter;

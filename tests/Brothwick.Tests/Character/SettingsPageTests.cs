@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine.Core;
+using Tavrel;
+
+namespace Brothwick.Tests.Character;
+
+public sealed class SettingsPageTests : IDisposable
+{
+    private readonly ChefWorld world = new();
+    private readonly UISettings settings;
+    private readonly List<string> events = [];
+
+    public SettingsPageTests()
+    {
+        UIController.ResetStatics();
+        AudioController.SetVolume(1f);
+        AudioController.SetVibrationState(true);
+        var root = new SceneObject("[UI]");
+        root.AddComponent<Engine.UI.Canvas>();
+        var controller = root.AddComponent<UIController>();
+        settings = UISettingsTemplate.Build(root.Transform, GameSprites.Build());
+        controller.pages = [settings];
+        controller.Initialise();
+        controller.InitialisePages();
+        UIController.OnPageOpenedEvent += (page, _) => events.Add("opened " + page.GetType().Name);
+        UIController.OnPageClosedEvent += (page, _) => events.Add("closed " + page.GetType().Name);
+    }
+
+    public void Dispose()
+    {
+        UIController.ResetStatics();
+        AudioController.SetVolume(1f);
+        AudioController.SetVibrationState(true);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void While_the_page_is_open_game_time_stands_still_and_the_chef_ignores_the_stick()
+    {
+        world.StartPlay();
+        UIController.ShowPage<UISettings>();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(settings.IsPageDisplayed);
+        Assert.False(world.Chef.IsActive);
+        Assert.True(world.Chef.Enabled);
+        Assert.Equal(["opened UISettings"], events);
+
+        world.Joystick.Steer(new Vector2(1f, 0f));
+        world.Frames(20);
+        Assert.Equal(Vector3.Zero, world.Chef.Transform.Position);
+
+        settings.closeButton!.OnClick.Invoke();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(world.Chef.IsActive);
+        Assert.False(settings.IsPageDisplayed);
+        Assert.Equal(["opened UISettings", "closed UISettings"], events);
+        world.Frames(5);
+        Assert.True(world.Chef.Transform.Position.X > 0f);
+    }
+
+    [Fact]
+    public void Closing_always_restores_full_speed_and_hiding_a_closed_page_changes_nothing()
+    {
+        world.StartPlay();
+        Time.TimeScale = 0.5f;
+        UIController.ShowPage<UISettings>();
+        UIController.HidePage<UISettings>();
+        Assert.Equal(1f, Time.TimeScale);
+
+        Time.TimeScale = 0.25f;
+        var called = 0;
+        UIController.HidePage<UISettings>(() => called++);
+        settings.PlayHideAnimation();
+        Assert.Equal(0.25f, Time.TimeScale);
+        Assert.Equal(1, called);
+        Assert.Equal(["opened UISettings", "closed UISettings"], events);
+    }
+
+    [Fact]
+    public void Over_the_menu_the_page_leaves_a_resting_chef_alone()
+    {
+        // Before gameplay the chef component is off: nothing is paused and nothing is woken on close.
+        UIController.ShowPage<UISettings>();
+        Assert.False(world.Chef.IsActive);
+        UIController.HidePage<UISettings>();
+        Assert.False(world.Chef.IsActive);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_switches_turn_the_sound_and_the_vibration_off_and_on_through_the_audio_controller()
+    {
+        UIController.ShowPage<UISettings>();
+        Assert.Equal(UISettings.SoundOnText, settings.soundText!.Text);
+        Assert.Equal(UISettings.VibrationOnText, settings.vibrationText!.Text);
+
+        settings.soundButton!.OnClick.Invoke();
+        Assert.Equal(0f, AudioController.GetVolume());
+        Assert.False(AudioController.IsAudioModuleEnabled());
+        Assert.Equal(UISettings.SoundOffText, settings.soundText.Text);
+
+        settings.vibrationButton!.OnClick.Invoke();
+        Assert.False(AudioController.IsVibrationEnabled());
+        Assert.Equal(UISettings.VibrationOffText, settings.vibrationText.Text);
+
+        settings.soundButton.OnClick.Invoke();
+        settings.vibrationButton.OnClick.Invoke();
+        Assert.Equal(1f, AudioController.GetVolume());
+        Assert.True(AudioController.IsVibrationEnabled());
+        Assert.Equal(UISettings.SoundOnText, settings.soundText.Text);
+    }
+}
