@@ -86,7 +86,8 @@ public class CharacterBehaviour : Component, INavMeshListener
         characterBehaviour = this;
         mainCameraCase = CameraController.GetCamera(CameraType.Main);
         CameraController.SetMainTarget(Transform);
-        _joystick = Joystick.Instance;
+        // Sandboxes without the game's pages bring a joystick of their own.
+        _joystick = UIController.GetPage<UIGame>()?.Joystick ?? Joystick.Instance;
         _joystick?.HideVisuals();
     }
 

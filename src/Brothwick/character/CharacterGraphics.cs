@@ -1,13 +1,12 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
-using Engine.Particles;
 using Tavrel;
 
 /// <summary>The root of a chef's visual model: its animation parameters, the carry slot, the knife and the upgrade effects.</summary>
 public class CharacterGraphics : Component
 {
-    public static readonly int PARTICLE_UPGRADE = StringHash.Get(UpgradeParticle.Name);
+    public static readonly int PARTICLE_UPGRADE = ParticlesController.GetHash(GameEffects.Upgrade);
 
     private const float BounceStartScale = 0.6f;
     private const float BounceDuration = 0.4f;
@@ -19,7 +18,6 @@ public class CharacterGraphics : Component
 
     public Transform? slot;
     public Transform? knife;
-    public ParticleSystem? upgradeParticle;
 
     private Animator? animator;
     private TweenCase? bounceTweenCase;
@@ -72,18 +70,8 @@ public class CharacterGraphics : Component
     }
 
     /// <summary>Plays the "Upgrade" sparkle where the model stands.</summary>
-    public void PlayUpgradeParticle()
-    {
-        if (upgradeParticle is null)
-        {
-            return;
-        }
-
-        var t = upgradeParticle.Transform;
-        t.Position = Transform.Position;
-        t.LocalScale = Vector3.One;
-        upgradeParticle.Play();
-    }
+    public void PlayUpgradeParticle() =>
+        ParticlesController.PlayParticle(PARTICLE_UPGRADE)?.SetPosition(Transform.Position).SetScale(Vector3.One);
 
     public void PlayBounceAnimation()
     {

@@ -6,7 +6,7 @@ using Engine.Rendering;
 /// <summary>
 /// Builds a chef's visual model from primitives: legs, a jacket with an apron, arms on shoulder pivots, a head
 /// and the chef's hat, facing +Z with the feet at the origin; plus the carry slot in front of the hands, the knife
-/// in the right hand and the upgrade sparkle.
+/// in the right hand.
 /// </summary>
 public static class CharacterModelTemplate
 {
@@ -90,8 +90,6 @@ public static class CharacterModelTemplate
 
         var slot = Pivot(root.Transform, SlotName, new Vector3(0f, SlotHeight, 0.3f + (0.05f * w)));
 
-        var upgrade = UpgradeParticle.Create(root.Transform);
-
         var animation = root.AddComponent<CharacterAnimation>();
         animation.Setup(body, legs[0], legs[1], arms[0], arms[1]);
         root.AddComponent<PlayAudioFromAnimationEvent>();
@@ -99,7 +97,6 @@ public static class CharacterModelTemplate
         var graphics = root.AddComponent<CharacterGraphics>();
         graphics.slot = slot;
         graphics.knife = knife;
-        graphics.upgradeParticle = upgrade;
         return root;
     }
 

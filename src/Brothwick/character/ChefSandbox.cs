@@ -86,8 +86,10 @@ public sealed class ChefSandbox : Component
 
         NavMeshController.Initialise(room, null);
 
-        var joystick = BuildPage(root.Transform);
+        var sprites = GameSprites.Build();
+        var joystick = BuildPage(root.Transform, sprites);
         joystick.Initialise(joystick.SceneObject.GetComponentInParent<Canvas>()!);
+        BuildSettings(root.Transform, sprites);
 
         var chef = CharacterTemplate.Create(root.Transform);
         chef.SetStats(new CharacterStats(2.2f, 9f));
@@ -97,7 +99,7 @@ public sealed class ChefSandbox : Component
         sandbox.Chef = chef;
         sandbox.models = registry;
         chef.OnPlayerPickUp += item => Log.Info($"[ChefSandbox] The chef picked up {item.SceneObject.Name}");
-        root.AddComponent<CharacterDesktopInput>();
+        root.AddComponent<CharacterDesktopInput>().OpenSettings = ToggleSettings;
 
         NavMeshController.RecalculateNavMesh(() =>
         {
@@ -204,13 +206,42 @@ public sealed class ChefSandbox : Component
         obj.AddComponent<BoxCollider>();
     }
 
-    private static Joystick BuildPage(Transform parent)
+    private static void ToggleSettings()
+    {
+        if (UIController.GetPage<UISettings>() is { IsPageDisplayed: true })
+        {
+            UIController.HidePage<UISettings>();
+        }
+        else
+        {
+            UIController.ShowPage<UISettings>();
+        }
+    }
+
+    // The page controller with the settings page, and the effects the chef plays.
+    private static void BuildSettings(Transform parent, SpriteAtlas sprites)
+    {
+        UIController.ResetStatics();
+        var ui = new SceneObject("[UI]", parent) { Layer = Layers.UI };
+        ui.AddComponent<Canvas>().SortingOrder = 5;
+        ui.AddComponent<CanvasScaler>();
+        var controller = ui.AddComponent<UIController>();
+        controller.pages = [UISettingsTemplate.Build(ui.Transform, sprites)];
+        controller.Initialise();
+        controller.InitialisePages();
+
+        ParticlesController.ResetStatics();
+        var particles = new SceneObject("[EFFECTS]", parent).AddComponent<ParticlesController>();
+        particles.particles = GameEffects.Particles();
+        particles.Initialise();
+    }
+
+    private static Joystick BuildPage(Transform parent, SpriteAtlas sprites)
     {
         var obj = new SceneObject("[UI GAME]", parent) { Layer = Layers.UI };
         var canvas = obj.AddComponent<Canvas>();
         obj.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0f;
         obj.AddComponent<GraphicRaycaster>();
-        var sprites = GameSprites.Build();
         var joystick = JoystickTemplate.Build(canvas.RectTransform, sprites);
 
         var panel = new SceneObject("Hint Panel", obj.Transform) { Layer = Layers.UI }.AddComponent<Image>();

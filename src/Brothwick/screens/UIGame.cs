@@ -10,6 +10,7 @@ public class UIGame : UIPage
     public const float CoinsTweenDelay = 0.2f;
 
     public RectTransform? joystickSlot;
+    public Joystick? joystick;
     public OrdersPanelUI? ordersPanel;
     public Label? coinsText;
     public Label? countDownText;
@@ -23,8 +24,15 @@ public class UIGame : UIPage
 
     public RectTransform? JoystickSlot => joystickSlot;
 
+    public Joystick? Joystick => joystick;
+
     public override void Initialise()
     {
+        if (joystick is not null && SceneObject.GetComponent<Canvas>() is { } ownCanvas)
+        {
+            joystick.Initialise(ownCanvas);
+        }
+
         settingsButton?.OnClick.AddListener(SettingsButton);
     }
 
@@ -64,10 +72,7 @@ public class UIGame : UIPage
 
     public void HideTimePanel() => timePanel?.SetActive(false);
 
-    public void SettingsButton()
-    {
-        // Opens the settings page through the page controller once that page is built; until then the button is inert.
-    }
+    public void SettingsButton() => UIController.ShowPage<UISettings>();
 
     private void ShowCoins(int amount)
     {

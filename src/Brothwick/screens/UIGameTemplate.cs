@@ -60,6 +60,7 @@ public static class UIGameTemplate
 
         var page = obj.AddComponent<UIGame>();
         page.joystickSlot = joystick;
+        page.joystick = JoystickTemplate.Build(joystick, atlas);
         page.ordersPanel = orders;
         page.coinsText = coins;
         page.countDownText = countdown;

@@ -3,6 +3,7 @@ using Brothwick.Tests.Input;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
+using Tavrel;
 
 namespace Brothwick.Tests.Character;
 
@@ -75,19 +76,30 @@ public sealed class CharacterGraphicsTests : IDisposable
     }
 
     [Fact]
-    public void The_upgrade_sparkle_plays_where_the_model_stands()
+    public void The_upgrade_sparkle_plays_through_the_particles_controller_where_the_model_stands()
     {
-        var graphics = Model();
-        graphics.Transform.Position = new Vector3(2f, 0f, -1f);
-        graphics.PlayUpgradeParticle();
-        world.Frames(2);
+        ParticlesController.ResetStatics();
+        new SceneObject("[POOLS]").AddComponent<PoolManager>();
+        var controller = new SceneObject("[EFFECTS]").AddComponent<ParticlesController>();
+        controller.particles = GameEffects.Particles();
+        controller.Initialise();
+        try
+        {
+            var graphics = Model();
+            graphics.Transform.Position = new Vector3(2f, 0f, -1f);
+            graphics.PlayUpgradeParticle();
+            world.Frames(2);
 
-        Assert.True(graphics.upgradeParticle!.IsPlaying);
-        Assert.True(graphics.upgradeParticle.ParticleCount > 0);
-        Assert.Equal(graphics.Transform.Position, graphics.upgradeParticle.Transform.Position);
-        Assert.Equal(StringHash(), CharacterGraphics.PARTICLE_UPGRADE);
-
-        static int StringHash() => Tavrel.StringHash.Get("Upgrade");
+            var played = Assert.Single(ParticlesController.ActiveParticles);
+            Assert.Equal(GameEffects.Upgrade, played.Particle!.ParticleName);
+            Assert.Equal(graphics.Transform.Position, played.ParticleSystem!.Transform.Position);
+            Assert.Equal(Vector3.One, played.ParticleSystem.Transform.LocalScale);
+            Assert.True(played.ParticleSystem.ParticleCount > 0);
+        }
+        finally
+        {
+            ParticlesController.ResetStatics();
+        }
     }
 
     [Fact]

@@ -25,6 +25,34 @@ public sealed class ChefLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void With_the_game_pages_the_chef_steers_by_the_joystick_of_the_in_game_page()
+    {
+        var root = new SceneObject("[UI]");
+        root.AddComponent<Engine.UI.Canvas>();
+        var controller = root.AddComponent<Tavrel.UIController>();
+        var sprites = Tavrel.GameSprites.Build();
+        var hud = UIGameTemplate.Build(root.Transform, sprites, out _);
+        var settings = UISettingsTemplate.Build(root.Transform, sprites);
+        controller.pages = [hud, settings];
+        controller.Initialise();
+        controller.InitialisePages();
+        Assert.Same(hud.Joystick, Tavrel.Joystick.Instance);
+
+        Chef.Initialise();
+        Assert.True(hud.Joystick!.HideVisualsActive);
+        world.StartPlay();
+        hud.Joystick.Steer(new Vector2(-1f, 0f));
+        world.Frames(10);
+        Assert.True(Chef.Transform.Position.X < 0f);
+
+        // The HUD's settings button opens the settings page, which pauses the chef.
+        hud.settingsButton!.OnClick.Invoke();
+        Assert.True(settings.IsPageDisplayed);
+        Assert.False(Chef.IsActive);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Activating_before_the_mesh_is_built_waits_for_it_and_then_the_agent_keeps_the_chef_on_the_floor()
     {
         Chef.Activate(true);

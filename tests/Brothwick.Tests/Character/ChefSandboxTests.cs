@@ -5,6 +5,7 @@ using Brothwick.Model;
 using Brothwick.Tests.Input;
 using Brothwick.Tests.Kitchen;
 using Engine.Input;
+using Tavrel;
 
 namespace Brothwick.Tests.Character;
 
@@ -14,12 +15,16 @@ public sealed class ChefSandboxTests : IDisposable
 
     public ChefSandboxTests()
     {
+        UIController.ResetStatics();
+        ParticlesController.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
     }
 
     public void Dispose()
     {
+        UIController.ResetStatics();
+        ParticlesController.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
         world.Dispose();

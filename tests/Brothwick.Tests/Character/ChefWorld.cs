@@ -20,6 +20,7 @@ public sealed class ChefWorld : IDisposable
     public ChefWorld()
     {
         World = new ControlTestWorld();
+        UIController.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
         new SceneObject("[POOLS]").AddComponent<PoolManager>();
@@ -85,6 +86,7 @@ public sealed class ChefWorld : IDisposable
 
     public void Dispose()
     {
+        UIController.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
         World.Dispose();
