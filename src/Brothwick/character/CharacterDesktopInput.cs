@@ -12,8 +12,20 @@ public class CharacterDesktopInput : Component
 {
     private const float SteerThreshold = 0.1f;
 
-    /// <summary>Gets or sets what opens the settings page.</summary>
-    public Action? OpenSettings { get; set; }
+    /// <summary>Gets or sets what the settings key does; by default it opens the settings page, or closes it when open.</summary>
+    public Action? OpenSettings { get; set; } = ToggleSettings;
+
+    public static void ToggleSettings()
+    {
+        if (UIController.GetPage<UISettings>() is { IsPageDisplayed: true })
+        {
+            UIController.HidePage<UISettings>();
+        }
+        else
+        {
+            UIController.ShowPage<UISettings>();
+        }
+    }
 
     protected override void OnFrame()
     {

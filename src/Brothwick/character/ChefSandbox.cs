@@ -99,7 +99,7 @@ public sealed class ChefSandbox : Component
         sandbox.Chef = chef;
         sandbox.models = registry;
         chef.OnPlayerPickUp += item => Log.Info($"[ChefSandbox] The chef picked up {item.SceneObject.Name}");
-        root.AddComponent<CharacterDesktopInput>().OpenSettings = ToggleSettings;
+        root.AddComponent<CharacterDesktopInput>();
 
         NavMeshController.RecalculateNavMesh(() =>
         {
@@ -204,18 +204,6 @@ public sealed class ChefSandbox : Component
         obj.Transform.Position = position;
         obj.Transform.LocalScale = size;
         obj.AddComponent<BoxCollider>();
-    }
-
-    private static void ToggleSettings()
-    {
-        if (UIController.GetPage<UISettings>() is { IsPageDisplayed: true })
-        {
-            UIController.HidePage<UISettings>();
-        }
-        else
-        {
-            UIController.ShowPage<UISettings>();
-        }
     }
 
     // The page controller with the settings page, and the effects the chef plays.

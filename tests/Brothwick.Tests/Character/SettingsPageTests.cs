@@ -59,6 +59,26 @@ public sealed class SettingsPageTests : IDisposable
     }
 
     [Fact]
+    public void On_desktop_escape_opens_the_page_and_closes_it_again()
+    {
+        world.StartPlay();
+        new SceneObject("Desktop input").AddComponent<CharacterDesktopInput>();
+
+        world.World.Input.KeyDown(Engine.Input.KeyCode.Escape);
+        world.Frames(2);
+        Assert.True(settings.IsPageDisplayed);
+        Assert.Equal(0f, Time.TimeScale);
+
+        world.World.Input.KeyUp(Engine.Input.KeyCode.Escape);
+        world.Frames(1);
+        world.World.Input.KeyDown(Engine.Input.KeyCode.Escape);
+        world.Frames(1);
+        Assert.False(settings.IsPageDisplayed);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(world.Chef.IsActive);
+    }
+
+    [Fact]
     public void Closing_always_restores_full_speed_and_hiding_a_closed_page_changes_nothing()
     {
         world.StartPlay();
