@@ -75,15 +75,21 @@ internal static class Program
         }
 
         loop.Scenes.Load(options.Scene);
+        if (options.Scene == KitchenSandbox.SceneName && !options.Headless)
+        {
+            loop.AddSystem(new KitchenSandboxMouse());
+        }
+
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName];
 
     internal static void RegisterScenes(SceneManager scenes)
     {
         DemoScene.Register(scenes);
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
+        KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
     }
 }

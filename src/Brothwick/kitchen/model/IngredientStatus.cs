@@ -1,0 +1,8 @@
+namespace Brothwick.Data;
+
+public enum IngredientStatus
+{
+    Raw = 0,
+    Processed = 1,
+    Cooked = 2,
+}
