@@ -9,6 +9,9 @@ public class WorldPreset
     public LevelEnvironment[] environments = [];
     public Template? pedestalTemplate;
 
+    /// <summary>The room look the templates were built in; the program colours the backdrop with it.</summary>
+    public RoomLook? look;
+
     public WorldPresetType Type => type;
 
     public LevelObstacle[] Obstacles => obstacles;
