@@ -2,6 +2,7 @@ using Engine.Audio;
 
 namespace Tavrel;
 
+[Serializable]
 public class Sounds
 {
     public AudioClip? buttonSound;
@@ -22,4 +23,8 @@ public class Sounds
     public AudioClip? beep;
     public AudioClip? warningCountdown;
     public AudioClip? upgrade;
+
+    // Content files name sounds by their field here ("moneyPickUpSound").
+    public AudioClip? GetClip(string name) =>
+        typeof(Sounds).GetField(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)?.GetValue(this) as AudioClip;
 }

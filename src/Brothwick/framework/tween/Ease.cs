@@ -104,35 +104,8 @@ public static class Ease
         return easingFunctions[0];
     }
 
-    /// <summary>
-    /// The stable 32-bit string hash the framework keys names by (UTF-16 units in pairs into two accumulators);
-    /// unlike string.GetHashCode it is the same in every run.
-    /// </summary>
-    public static int NameHash(string name)
-    {
-        unchecked
-        {
-            int h1 = 5381, h2 = 5381;
-            for (var i = 0; i < name.Length; i += 2)
-            {
-                int c = name[i];
-                if (c == 0)
-                {
-                    break;
-                }
-
-                h1 = (h1 * 33) ^ c;
-                if (i + 1 >= name.Length || name[i + 1] == 0)
-                {
-                    break;
-                }
-
-                h2 = (h2 * 33) ^ name[i + 1];
-            }
-
-            return h1 + (h2 * 1566083941);
-        }
-    }
+    /// <summary>The framework's stable name hash, the same one save keys use.</summary>
+    public static int NameHash(string name) => StringHash.Get(name);
 
     private static IEasingFunction[] CreateEasingFunctions()
     {

@@ -1,0 +1,6 @@
+namespace Tavrel;
+
+public enum CurrencyType
+{
+    Coin = 0,
+}

@@ -1,0 +1,6 @@
+namespace Tavrel;
+
+[Serializable]
+public class LongSetting : GenericSetting<long>
+{
+}

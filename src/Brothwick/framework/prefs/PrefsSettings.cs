@@ -1,0 +1,237 @@
+using System.Globalization;
+using Engine.Persistence;
+
+namespace Tavrel;
+
+public class PrefsSettings
+{
+    public const string PREFS_PREFIX = "settings_";
+    public const string INCORRECT_TYPE_ERROR_MESSAGE = "Incorrect settings type";
+
+    private static PrefsSettings? prefsSettings;
+    private static PreferenceStore? store;
+
+    public SettingsContainer settings = new();
+
+    public enum Key
+    {
+        Vibration = 0,
+        Volume = 1,
+    }
+
+    public enum FieldType
+    {
+        Bool = 0,
+        Float = 1,
+        Int = 2,
+        Long = 3,
+        String = 4,
+        DateTime = 5,
+        Double = 6,
+    }
+
+    // The key-value store behind the settings; the player's preferences file unless a test hands in another.
+    public static PreferenceStore Store
+    {
+        get => store ??= PreferenceStore.OpenDefault();
+        set => store = value;
+    }
+
+    public static bool IsInitialised => prefsSettings is not null;
+
+    public static PrefsSettings FromFile(string path) => PrefsSettingsFile.Read(path);
+
+    public static void SetBool(Key key, bool value)
+    {
+        Setting(key, FieldType.Bool, s => s.boolSettings).value = value;
+        Write(key, value ? "True" : "False");
+    }
+
+    public static void SetFloat(Key key, float value)
+    {
+        Setting(key, FieldType.Float, s => s.floatSettings).value = value;
+        Store.SetFloat(EntryName(key), value);
+        Store.Save();
+    }
+
+    public static void SetInt(Key key, int value)
+    {
+        Setting(key, FieldType.Int, s => s.intSettings).value = value;
+        Store.SetInt(EntryName(key), value);
+        Store.Save();
+    }
+
+    public static void SetLong(Key key, long value)
+    {
+        Setting(key, FieldType.Long, s => s.longSettings).value = value;
+        Write(key, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static void SetString(Key key, string value)
+    {
+        Setting(key, FieldType.String, s => s.stringSettings).value = value;
+        Write(key, value);
+    }
+
+    public static void SetDateTime(Key key, DateTime value) => SetDateTime(key, value.ToString(CultureInfo.CurrentCulture));
+
+    public static void SetDateTime(Key key, string value)
+    {
+        Setting(key, FieldType.DateTime, s => s.dateTimeSettings).value = value;
+        Write(key, value);
+    }
+
+    public static void SetDouble(Key key, double value)
+    {
+        Setting(key, FieldType.Double, s => s.doubleSettings).value = value;
+        Write(key, value.ToString(CultureInfo.CurrentCulture));
+    }
+
+    public static bool GetBool(Key key) => Setting(key, FieldType.Bool, s => s.boolSettings).value;
+
+    public static float GetFloat(Key key) => Setting(key, FieldType.Float, s => s.floatSettings).value;
+
+    public static int GetInt(Key key) => Setting(key, FieldType.Int, s => s.intSettings).value;
+
+    public static long GetLong(Key key) => Setting(key, FieldType.Long, s => s.longSettings).value;
+
+    public static string GetString(Key key) => Setting(key, FieldType.String, s => s.stringSettings).value;
+
+    public static double GetDouble(Key key) => Setting(key, FieldType.Double, s => s.doubleSettings).value;
+
+    public static DateTime GetDateTime(Key key) =>
+        DateTime.Parse(Setting(key, FieldType.DateTime, s => s.dateTimeSettings).value, CultureInfo.CurrentCulture);
+
+    public static bool HasKey(Key key) => Store.HasKey(EntryName(key));
+
+    public static void RemoveKey(Key key)
+    {
+        if (Store.DeleteKey(EntryName(key)))
+        {
+            Store.Save();
+        }
+    }
+
+    public void Initialise()
+    {
+        prefsSettings = this;
+        Load();
+    }
+
+    public void Load()
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var info = settings.settingInfos[(int)key];
+            var name = EntryName(key);
+            var stored = Store.HasKey(name);
+            switch (info.fieldType)
+            {
+                case FieldType.Bool:
+                    Read(settings.boolSettings[info.index], stored, name, (string text, out bool v) => bool.TryParse(text, out v));
+                    break;
+                case FieldType.Long:
+                    Read(settings.longSettings[info.index], stored, name, (string text, out long v) =>
+                        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out v));
+                    break;
+                case FieldType.Double:
+                    Read(settings.doubleSettings[info.index], stored, name, (string text, out double v) =>
+                        double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out v));
+                    break;
+                case FieldType.String:
+                    Read(settings.stringSettings[info.index], stored, name, (string text, out string v) => (v = text) is not null);
+                    break;
+                case FieldType.DateTime:
+                    Read(settings.dateTimeSettings[info.index], stored, name, (string text, out string v) =>
+                        DateTime.TryParse(v = text, CultureInfo.CurrentCulture, out _));
+                    break;
+                case FieldType.Float:
+                    var floatSetting = settings.floatSettings[info.index];
+                    floatSetting.value = stored && Store.KindOf(name) is PreferenceKind.Float or PreferenceKind.Int
+                        ? Store.GetFloat(name, floatSetting.defaultValue)
+                        : floatSetting.defaultValue;
+                    break;
+                case FieldType.Int:
+                    var intSetting = settings.intSettings[info.index];
+                    intSetting.value = stored && Store.KindOf(name) is PreferenceKind.Int
+                        ? Store.GetInt(name, intSetting.defaultValue)
+                        : intSetting.defaultValue;
+                    break;
+            }
+        }
+    }
+
+    public void Save()
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var info = settings.settingInfos[(int)key];
+            switch (info.fieldType)
+            {
+                case FieldType.Bool:
+                    SetBool(key, settings.boolSettings[info.index].value);
+                    break;
+                case FieldType.Float:
+                    SetFloat(key, settings.floatSettings[info.index].value);
+                    break;
+                case FieldType.Int:
+                    SetInt(key, settings.intSettings[info.index].value);
+                    break;
+                case FieldType.Long:
+                    SetLong(key, settings.longSettings[info.index].value);
+                    break;
+                case FieldType.String:
+                    SetString(key, settings.stringSettings[info.index].value);
+                    break;
+                case FieldType.DateTime:
+                    SetDateTime(key, settings.dateTimeSettings[info.index].value);
+                    break;
+                case FieldType.Double:
+                    SetDouble(key, settings.doubleSettings[info.index].value);
+                    break;
+            }
+        }
+    }
+
+    // Forgets the active asset and the store; tests start each case with it.
+    internal static void Reset()
+    {
+        prefsSettings = null;
+        store = null;
+    }
+
+    private static string EntryName(Key key) => PREFS_PREFIX + key;
+
+    private static SettingInfo GetSettingInfo(Key key)
+    {
+        var active = prefsSettings ?? throw new InvalidOperationException("[Prefs Settings]: Prefs settings are not initialised.");
+        return active.settings.settingInfos[(int)key];
+    }
+
+    private static TSetting Setting<TSetting>(Key key, FieldType type, Func<SettingsContainer, TSetting[]> of)
+    {
+        var info = GetSettingInfo(key);
+        if (info.fieldType != type)
+        {
+            throw new InvalidOperationException(INCORRECT_TYPE_ERROR_MESSAGE);
+        }
+
+        return of(prefsSettings!.settings)[info.index];
+    }
+
+    private static void Write(Key key, string text)
+    {
+        Store.SetString(EntryName(key), text);
+        Store.Save();
+    }
+
+    private static void Read<T>(GenericSetting<T> setting, bool stored, string name, TextParser<T> parse)
+    {
+        // A stored text that does not convert (edited by hand, or left by an older build) gives the default.
+        setting.value = stored && Store.KindOf(name) == PreferenceKind.String && parse(Store.GetString(name), out var parsed)
+            ? parsed
+            : setting.defaultValue;
+    }
+
+    private delegate bool TextParser<T>(string text, out T value);
+}

@@ -1,0 +1,3 @@
+namespace Tavrel;
+
+public delegate void SimpleCallback();

@@ -1,0 +1,8 @@
+namespace Tavrel;
+
+public class UpgradesDatabase
+{
+    public BaseUpgrade[] upgrades = [];
+
+    public BaseUpgrade[] Upgrades => upgrades;
+}

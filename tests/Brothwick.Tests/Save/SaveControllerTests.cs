@@ -1,0 +1,240 @@
+using System.Formats.Nrbf;
+using Brothwick.Tests.Tweening;
+using Engine.Diagnostics;
+using Tavrel;
+using Tavrel.Save;
+
+namespace Brothwick.Tests.Save;
+
+public sealed class SaveControllerTests : SaveFixture
+{
+    [Fact]
+    public void First_start_is_silent_and_the_file_appears_with_the_first_save()
+    {
+        var loaded = 0;
+        SaveController.OnSaveLoaded += () => loaded++;
+
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+
+        Assert.True(SaveController.IsSaveLoaded);
+        Assert.Equal(1, loaded);
+        Assert.Equal(["[Save Controller]: Save is loaded!"], Logs.AllMessages);
+        Assert.Equal(0, SaveController.GetSaveObject<LevelRecord>("level")!.LevelIndex);
+        Assert.False(File.Exists(SaveFile));
+
+        SaveAndWait();
+        Assert.True(File.Exists(SaveFile));
+    }
+
+    [Fact]
+    public void A_request_before_loading_logs_and_returns_none_and_save_does_nothing()
+    {
+        Assert.Null(SaveController.GetSaveObject<CoinRecord>("currency:0"));
+        SaveController.MarkAsSaveIsRequired();
+        SaveController.Save();
+        SaveController.ForceSave();
+
+        Assert.Equal(["Save controller has not been initialized"], Logs.Messages(LogLevel.Error));
+        Assert.False(File.Exists(SaveFile));
+    }
+
+    [Fact]
+    public void The_same_key_gives_the_same_object_and_its_changes_survive_a_restart()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        var coins = SaveController.GetSaveObject<CoinRecord>("currency:0")!;
+        Assert.Same(coins, SaveController.GetSaveObject<CoinRecord>("currency:0"));
+        Assert.Same(coins, SaveController.GetSaveObject<CoinRecord>(StringHash.Get("currency:0")));
+        coins.amount = 150;
+
+        SaveAndWait();
+        Assert.Equal(1, coins.Flushes);
+        Restart();
+
+        var again = SaveController.GetSaveObject<CoinRecord>("currency:0")!;
+        Assert.NotSame(coins, again);
+        Assert.Equal(150, again.amount);
+    }
+
+    [Fact]
+    public void Keys_with_one_hash_share_a_container()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: true);
+
+        var first = SaveController.GetSaveObject<CoinRecord>("baC")!;
+
+        Assert.Same(first, SaveController.GetSaveObject<CoinRecord>("cab"));
+        SaveAndWait();
+        Assert.Single(SaveController.GetGlobalSave().Containers);
+    }
+
+    [Fact]
+    public void A_key_not_requested_survives_saves_byte_for_byte()
+    {
+        // The stored text has white space and a member no class has: only a re-encoding would change it.
+        const string stored = "{ \"upgradeLevel\" : 2, \"unknown\": [1, 2] }";
+        var file = new GlobalSave { saveObjects = [new SavedDataContainer(42, stored, true)] };
+        File.WriteAllBytes(SaveFile, SaveFileWriter.Encode(file));
+
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount = 5;
+        SaveAndWait();
+        SaveAndWait();
+        Restart();
+        SaveAndWait();
+
+        var containers = SaveController.GetGlobalSave().Containers;
+        Assert.Equal(stored, containers.Single(c => c.Hash == 42).Json);
+        Assert.Equal("{\"amount\":5}", containers.Single(c => c.Hash == StringHash.Get("currency:0")).Json);
+    }
+
+    [Fact]
+    public void Save_writes_only_when_required_and_force_save_always_writes()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        Logs.Clear();
+
+        SaveController.Save();
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.False(File.Exists(SaveFile));
+        Assert.Empty(Logs.AllMessages);
+
+        SaveController.MarkAsSaveIsRequired();
+        SaveController.Save();
+        Assert.False(SaveController.IsSaveRequired);
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.True(File.Exists(SaveFile));
+        File.Delete(SaveFile);
+
+        SaveAndWait();
+        Assert.True(File.Exists(SaveFile));
+        Assert.Equal(2, Logs.Count("[Save Controller]: Game is saved!"));
+    }
+
+    [Fact]
+    public void Flush_counts_play_time_and_stamps_the_exit_time()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: false, overrideTime: 10f);
+        SaveController.UpdateTime(25f);
+        Assert.Equal(15f, SaveController.GameTime);
+
+        SaveAndWait();
+        SaveController.UpdateTime(30f);
+
+        Assert.Equal(20f, SaveController.GameTime);
+        Assert.Equal(DateTimeKind.Local, SaveController.LastExitTime.Kind);
+        var root = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(SaveFile));
+        Assert.Equal(15f, root.GetSingle("gameTime"));
+        Assert.Equal(25f, root.GetSingle("lastFlushTime"));
+    }
+
+    [Fact]
+    public void Stored_records_load_from_a_file_of_another_writer()
+    {
+        File.Copy(Path.Combine(SamplesFolder, "three-records.save"), SaveFile);
+
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+
+        Assert.Equal(125, SaveController.GetSaveObject<CoinRecord>("level")!.amount);
+        Assert.Equal(3, SaveController.GetSaveObject<LevelRecord>(305419896)!.LevelIndex);
+        Assert.Equal(4, SaveController.LevelId);
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_and_the_save_is_required_again()
+    {
+        var failing = new FailingWrapper();
+        BaseSaveWrapper.ActiveWrapper = failing;
+        SaveController.Initialise(useAutoSave: false, clearSave: true);
+        SaveController.MarkAsSaveIsRequired();
+
+        SaveController.Save();
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+
+        Assert.Equal(["[Save Controller]: Save failed: disk full"], Logs.Messages(LogLevel.Error));
+        Assert.True(SaveController.IsSaveRequired);
+
+        failing.Fail = false;
+        SaveController.Save();
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.False(SaveController.IsSaveRequired);
+        Assert.Equal(1, failing.Written);
+    }
+
+    [Fact]
+    public void Delete_keeps_the_live_save_and_the_next_save_writes_again()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount = 7;
+        SaveAndWait();
+
+        SaveController.DeleteSaveFile();
+        Assert.False(File.Exists(SaveFile));
+        Assert.Equal(7, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
+
+        SaveAndWait();
+        Restart();
+        Assert.Equal(7, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
+    }
+
+    [Fact]
+    public void Auto_save_writes_every_thirty_seconds_of_game_time_when_required()
+    {
+        TweenTestEngine.Create();
+        SaveController.Initialise(useAutoSave: true, clearSave: false);
+        SaveController.MarkAsSaveIsRequired();
+
+        // 0 s: started; 29 s: nothing yet; 31 s: the first attempt saved.
+        Loop.StepSeconds(29f, 0.5f);
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.False(File.Exists(SaveFile));
+        Loop.StepSeconds(2f, 0.5f);
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.True(File.Exists(SaveFile));
+    }
+
+    [Fact]
+    public void Many_saves_in_a_row_end_with_the_last_state_on_disk()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        var coins = SaveController.GetSaveObject<CoinRecord>("currency:0")!;
+        for (var i = 1; i <= 200; i++)
+        {
+            coins.amount = i;
+            SaveController.ForceSave();
+        }
+
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Restart();
+        Assert.Equal(200, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
+    }
+
+    private sealed class FailingWrapper : BaseSaveWrapper
+    {
+        public bool Fail { get; set; } = true;
+
+        public int Written { get; private set; }
+
+        public override bool UseThreads => true;
+
+        public override GlobalSave Load(string fileName) => new();
+
+        public override void Save(GlobalSave globalSave, string fileName) => Write([], fileName);
+
+        public override void Delete(string fileName)
+        {
+        }
+
+        public override byte[] Encode(GlobalSave globalSave) => SaveFileWriter.Encode(globalSave);
+
+        public override void Write(byte[] bytes, string fileName)
+        {
+            if (Fail)
+            {
+                throw new IOException("disk full");
+            }
+
+            Written++;
+        }
+    }
+}
