@@ -33,9 +33,17 @@ public static class ActiveRoom
 
     public static int CurrentWorldIndex => currentWorldIndex;
 
-    public static DishTray? LevelDishTray => levelDishTray;
+    public static DishTray? LevelDishTray
+    {
+        get => levelDishTray;
+        set => levelDishTray = value;
+    }
 
-    public static DeliverCountertop? LevelDeliverCountertop => levelDeliverCountertop;
+    public static DeliverCountertop? LevelDeliverCountertop
+    {
+        get => levelDeliverCountertop;
+        set => levelDeliverCountertop = value;
+    }
 
     public static void Initialise(SceneObject levelObject)
     {
