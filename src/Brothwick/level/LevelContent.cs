@@ -138,7 +138,7 @@ public static class LevelContent
         var database = new LevelsDatabase { worlds = [.. root.List("worlds", w => ReadWorld(w, settings))] };
         if (database.worlds.Length == 0 || database.worlds.All(w => w.levels.Length == 0))
         {
-            throw root.Fault("worlds: expected at least one world with at least one level.");
+            throw (root.Has("worlds") ? root.Field("worlds") : root).Fault("expected at least one world with at least one level.");
         }
 
         return database;
