@@ -75,11 +75,6 @@ internal static class Program
         }
 
         loop.Scenes.Load(options.Scene);
-        if (options.Scene == KitchenSandbox.SceneName && !options.Headless)
-        {
-            loop.AddSystem(new KitchenSandboxMouse());
-        }
-
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 

@@ -4,6 +4,7 @@ using Brothwick.Data;
 using Brothwick.Model;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Input;
 using Engine.Rendering;
 using Tavrel;
 using Color = Engine.Rendering.Color;
@@ -16,10 +17,14 @@ public sealed class KitchenSandbox : Component
 {
     public const string SceneName = "kitchen";
 
+    // A press that moves further than this is a drag, not a click.
+    private const float ClickSlop = 20f;
+
     private readonly List<Interactable> stations = [];
     private Transform? hand;
     private CharacterBehaviour? chef;
     private Interactable? selected;
+    private Vector2 pressedAt;
 
     public IReadOnlyList<Interactable> Stations => stations;
 
@@ -43,6 +48,13 @@ public sealed class KitchenSandbox : Component
 
         var root = new SceneObject("[KITCHEN SANDBOX]");
         new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
+
+        // The sandbox runs without the bootstrap, so it brings the tween engine the pot's popups need.
+        if (Tween.Instance is null)
+        {
+            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
+            Tween.Init(300, 30, 0, false);
+        }
         var sandbox = root.AddComponent<KitchenSandbox>();
 
         var cameraObject = new SceneObject("Camera", root.Transform);
@@ -112,6 +124,31 @@ public sealed class KitchenSandbox : Component
         sandbox.Select(board);
         Log.Info("[KitchenSandbox] Click a station to use it as the chef would; click the floor to drop what you carry.");
         return sandbox;
+    }
+
+    /// <summary>Turns a short click of the pointer into a click on what is under it, as the chef's tap would be.</summary>
+    protected override void OnFrame()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            pressedAt = Input.MousePosition;
+        }
+
+        if (!Input.GetMouseButtonUp(0) || Vector2.Distance(pressedAt, Input.MousePosition) > ClickSlop || Camera is null)
+        {
+            return;
+        }
+
+        var ray = Camera.ScreenPointToRay(Input.MousePosition);
+        var station = StationUnder(ray);
+        if (station is not null)
+        {
+            ClickStation(station);
+        }
+        else if (ray.Direction.Y < -1e-4f)
+        {
+            ClickFloor(ray.GetPoint(-ray.Origin.Y / ray.Direction.Y));
+        }
     }
 
     /// <summary>Uses a station as the chef standing at it would: highlight it, then take, put down or work.</summary>

@@ -53,7 +53,7 @@ public sealed class CookingPotTests : KitchenFixture
         Assert.True(pot.IsCookFinished);
         Assert.Equal(1, cooked);
         Assert.False(pot.slider.IsShown());
-        Assert.True(pot.whiteSmoke!.IsPlaying);
+        Assert.True(pot.whiteSmoke!.IsEmitting);
         Step(0.3f);
         Assert.True(pot.greenCheckPopup!.Transform.LocalScale.X > 0.5f);
 
@@ -76,8 +76,8 @@ public sealed class CookingPotTests : KitchenFixture
         Assert.True(pot.IsBurned);
         Assert.True(pot.IsCookFinished);
         Assert.Equal(1, Logs.Count("[CookingPot] The food is burned!"));
-        Assert.False(pot.whiteSmoke.IsPlaying);
-        Assert.True(pot.blackSmoke!.IsPlaying);
+        Assert.False(pot.whiteSmoke.IsEmitting);
+        Assert.True(pot.blackSmoke!.IsEmitting);
         Assert.False(pot.warningPopup.Enabled);
         Assert.Same(pot.burnIcon, pot.ingredientUISlots[0].Sprite);
         Assert.True(pot.ingredientUISlots[0].Enabled);
@@ -161,7 +161,7 @@ public sealed class CookingPotTests : KitchenFixture
         Step(60f);
         Assert.True(pot.IsCookFinished);
         Assert.False(pot.IsBurned);
-        Assert.True(pot.whiteSmoke!.IsPlaying);
+        Assert.True(pot.whiteSmoke!.IsEmitting);
         Assert.False(pot.warningPopup!.Enabled);
     }
 

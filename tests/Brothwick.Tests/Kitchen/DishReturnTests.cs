@@ -151,7 +151,7 @@ public sealed class DishReturnTests : KitchenFixture
         Assert.False(trash.TryToDropIntoSlot(burned));
         Assert.True(burned.IsEmpty());
         Assert.False(burned.IsBurned);
-        Assert.False(burned.blackSmoke!.IsPlaying);
+        Assert.False(burned.blackSmoke!.IsEmitting);
 
         var dirtySoup = SoupPlate(IngredientType.Tomato);
         dirtySoup.SetDirty();
@@ -165,7 +165,8 @@ public sealed class DishReturnTests : KitchenFixture
     public void A_crate_hands_out_its_lid_item_first_then_fresh_ingredients_reused_from_its_pool()
     {
         var crate = Make<IngredientCrate>(IngredientCrateTemplate.NameOf(IngredientType.Tomato));
-        var animator = crate.SceneObject.GetComponentInChildren<KitchenAnimator>()!;
+        var animator = crate.SceneObject.GetComponentInChildren<Engine.Animation.Animator>()!;
+        var lid = crate.SceneObject.GetComponentInChildren<CrateLid>()!;
         var pickups = 0;
         crate.OnPickup += () => pickups++;
         var registered = new List<string>();
@@ -176,11 +177,16 @@ public sealed class DishReturnTests : KitchenFixture
             Assert.True(crate.TryToDropIntoSlot(plate));
             Assert.False(crate.TryToDropIntoSlot(CleanPlate()));
             Assert.Same(plate, crate.TryToPickUpFromSlot(null));
-            Assert.Equal(0, animator.TriggerCount);
+            Assert.False(animator.IsTriggerSet(IngredientCrate.OpenHash));
             Assert.Equal(0, pickups);
 
             var first = Assert.IsType<Ingredient>(crate.TryToPickUpFromSlot(null));
-            Assert.Equal(1, animator.TriggerCount);
+            Assert.True(animator.IsTriggerSet(IngredientCrate.OpenHash));
+            Step(0.2f);
+            Assert.Equal(1, lid.OpenCount);
+            Assert.NotEqual(System.Numerics.Quaternion.Identity, lid.lid!.LocalRotation);
+            Step(0.6f);
+            Assert.Equal(System.Numerics.Quaternion.Identity, lid.lid.LocalRotation);
             Assert.Equal(1, pickups);
             Assert.Same(crate.Slot, first.Transform.Parent);
             Assert.Matches(@"^Tomato e\d+$", first.SceneObject.Name);

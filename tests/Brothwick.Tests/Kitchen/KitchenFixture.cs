@@ -21,6 +21,7 @@ public abstract class KitchenFixture : IDisposable
         Loop = GameLoop.Reset(Clock);
         Logs = new LogCapture();
         new SceneObject("[POOLS]").AddComponent<PoolManager>();
+        Tweening.TweenTestEngine.Create();
         Templates = new TemplateRegistry();
         KitchenTemplates.Register(Templates, KitchenLook.Bistro, Ingredients);
         Chef = new SceneObject("Chef").AddComponent<CharacterBehaviour>();

@@ -1,7 +1,9 @@
 using Brothwick.Appliances;
 using Brothwick.Data;
 using Brothwick.Model;
+using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Input;
 
 namespace Brothwick.Tests.Kitchen;
 
@@ -56,14 +58,38 @@ public sealed class KitchenSandboxTests : KitchenFixture
         Step(0.1f);
         Assert.Contains(plate, sandbox.Tray!.DirtyPlates);
 
-        sandbox.ClickFloor(new System.Numerics.Vector3(0f, 0f, -2f));
+        sandbox.ClickFloor(new Vector3(0f, 0f, -2f));
         sandbox.ClickStation(sandbox.Tray);
         var pile = Assert.IsType<Plate>(sandbox.HeldItem);
         Assert.True(plate.Transform.IsChildOf(pile.Transform));
-        sandbox.ClickFloor(new System.Numerics.Vector3(0f, 0f, -2f));
+        sandbox.ClickFloor(new Vector3(0f, 0f, -2f));
         Assert.Null(sandbox.HeldItem);
         Assert.Null(pile.Transform.Parent);
-        Assert.Equal(new System.Numerics.Vector3(0f, 0f, -2f), pile.Transform.Position);
-        Assert.Same(pile, sandbox.StationUnder(new Engine.Rendering.Ray(new System.Numerics.Vector3(0f, 3f, -2f), -System.Numerics.Vector3.UnitY)));
+        Assert.Equal(new Vector3(0f, 0f, -2f), pile.Transform.Position);
+        Assert.Same(pile, sandbox.StationUnder(new Engine.Rendering.Ray(new Vector3(0f, 3f, -2f), -Vector3.UnitY)));
+    }
+
+    [Fact]
+    public void A_short_click_on_a_crate_takes_an_ingredient_and_a_drag_does_nothing()
+    {
+        var sandbox = KitchenSandbox.Build(Ingredients, KitchenLook.Bistro);
+        var input = InjectedInput.Install();
+        var crate = sandbox.Stations.OfType<IngredientCrate>().First(c => c.SceneObject.Name == "OnionCrate");
+        var onScreen = sandbox.Camera!.WorldToScreenPoint(crate.Transform.Position + new Vector3(0f, 0.3f, 0f));
+        var at = new Vector2(onScreen.X, onScreen.Y);
+
+        input.PointerDown(at);
+        Loop.Step(1f / 60f);
+        input.PointerMove(at + new Vector2(60f, 0f));
+        input.PointerUp();
+        Loop.Step(1f / 60f);
+        Assert.Null(sandbox.HeldItem);
+
+        input.PointerDown(at);
+        Loop.Step(1f / 60f);
+        input.PointerUp(at + new Vector2(5f, 0f));
+        Loop.Step(1f / 60f);
+        Assert.Equal(IngredientType.Onion, Assert.IsType<Ingredient>(sandbox.HeldItem).Type);
+        Assert.True(crate.IsHighlighted);
     }
 }

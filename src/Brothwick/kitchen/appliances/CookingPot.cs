@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brothwick.Data;
 using Brothwick.Model;
+using Engine.Particles;
 using Engine.Core;
 using Engine.UI;
 using Engine.Diagnostics;
@@ -31,8 +32,8 @@ public class CookingPot : Interactable, IPickable
     public Transform? liquidSurface;
     public Material? liquidMaterial;
     public Color burnLiquid = new(0.12f, 0.08f, 0.05f);
-    public KitchenEffect? whiteSmoke;
-    public KitchenEffect? blackSmoke;
+    public ParticleSystem? whiteSmoke;
+    public ParticleSystem? blackSmoke;
 
     private float _totalCookTime;
     private float _currentCookTime;
@@ -44,8 +45,8 @@ public class CookingPot : Interactable, IPickable
     private bool _inBurnProcess;
     private Rigidbody? _rigidbody;
     private Collider? _collider;
-    private Routine? _pulseTween;
-    private Routine? _checkTween;
+    private TweenCase? _pulseTween;
+    private TweenCase? _checkTween;
 
     public event IngridientMoved? OnIngridientPlaced;
 
@@ -426,8 +427,10 @@ public class CookingPot : Interactable, IPickable
             return;
         }
 
-        StopRoutine(_pulseTween);
-        _pulseTween = StartRoutine(KitchenTweens.Pulse(warningPopup.Transform, intensity));
+        var popup = warningPopup.Transform;
+        _pulseTween?.Kill();
+        _pulseTween = popup.DOScale(intensity, 0.03f).SetEasing(Ease.Type.QuadIn)
+            .OnComplete(() => _pulseTween = popup.DOScale(1f, 0.03f, 0.04f).SetEasing(Ease.Type.QuadIn));
     }
 
     private void AnimateGreenCheck()
@@ -439,14 +442,18 @@ public class CookingPot : Interactable, IPickable
 
         // The check is switched off when a burn is stopped; each finished soup shows it again.
         greenCheckPopup.Enabled = true;
-        StopRoutine(_checkTween);
-        _checkTween = StartRoutine(KitchenTweens.PopAndHide(greenCheckPopup.Transform, 2f));
+        var check = greenCheckPopup.Transform;
+        _checkTween?.Kill();
+        check.LocalScale = Vector3.Zero;
+        _checkTween = check.DOScale(1f, 0.25f).SetEasing(Ease.Type.SineInOut)
+            .OnComplete(() => _checkTween = check.DOScale(0f, 0.25f, 2f).SetEasing(Ease.Type.SineInOut));
     }
 
+    // A pulse or check still running would scale an emptied pot's popups back into view.
     private void StopTweens()
     {
-        StopRoutine(_pulseTween);
-        StopRoutine(_checkTween);
+        _pulseTween?.Kill();
+        _checkTween?.Kill();
     }
 
     private void SetLiquidLevelAndColor()

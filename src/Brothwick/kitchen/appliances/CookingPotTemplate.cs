@@ -58,8 +58,8 @@ public static class CookingPotTemplate
         var check = KitchenLook.Icon(ui, "GreenCheckPopup", new Vector2(0f, 40f), 84f, KitchenSprites.Check);
         check.Transform.LocalScale = Vector3.Zero;
 
-        var white = KitchenLook.Puffs(root.Transform, "WhiteSmoke", new Vector3(0f, 0.28f, 0f), new Color(0.96f, 0.96f, 0.96f, 0.7f), loop: true);
-        var black = KitchenLook.Puffs(root.Transform, "BlackSmoke", new Vector3(0f, 0.28f, 0f), new Color(0.12f, 0.11f, 0.1f, 0.85f), loop: true, count: 6);
+        var white = KitchenLook.Smoke(root.Transform, "WhiteSmoke", new Vector3(0f, 0.28f, 0f), new Color(0.97f, 0.97f, 0.97f, 0.75f));
+        var black = KitchenLook.Smoke(root.Transform, "BlackSmoke", new Vector3(0f, 0.28f, 0f), new Color(0.12f, 0.11f, 0.1f, 0.9f));
 
         return root.AddComponent(new CookingPot
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brothwick.Model;
+using Engine.Particles;
 using Engine.Diagnostics;
 using Tavrel;
 
@@ -12,8 +13,8 @@ public class DeliverCountertop : Interactable
 
     public static readonly Vector3 OutOfSight = new(10000f, 10000f, 10000f);
 
-    public KitchenEffect? starParticle;
-    public KitchenEffect? negativeParticle;
+    public ParticleSystem? starParticle;
+    public ParticleSystem? negativeParticle;
 
     public event PlateDropped? OnPlateDropped;
 

@@ -25,8 +25,8 @@ public static class DeliverCountertopTemplate
         });
         KitchenLook.Part(root.Transform, "Body", body, Vector3.Zero);
         var slot = KitchenLook.Slot(root.Transform, new Vector3(0f, KitchenLook.CounterHeight + 0.01f, 0f));
-        var stars = KitchenLook.Puffs(root.Transform, "StarParticle", new Vector3(0f, 0.75f, 0f), new Color(1f, 0.85f, 0.2f), loop: false, count: 8);
-        var negative = KitchenLook.Puffs(root.Transform, "NegativeParticle", new Vector3(0f, 0.75f, 0f), new Color(0.85f, 0.15f, 0.12f), loop: false, count: 8);
+        var stars = KitchenLook.Burst(root.Transform, "StarParticle", new Vector3(0f, 0.6f, 0f), new Color(1f, 0.85f, 0.2f));
+        var negative = KitchenLook.Burst(root.Transform, "NegativeParticle", new Vector3(0f, 0.6f, 0f), new Color(0.85f, 0.15f, 0.12f));
         root.AddComponent(new DeliverCountertop { slot = slot, starParticle = stars, negativeParticle = negative });
         return root;
     });

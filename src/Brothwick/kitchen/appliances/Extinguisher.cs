@@ -1,4 +1,5 @@
 using Brothwick.Model;
+using Engine.Particles;
 using Engine.Physics;
 
 namespace Brothwick.Appliances;
@@ -6,7 +7,7 @@ namespace Brothwick.Appliances;
 /// <summary>A carriable prop.</summary>
 public class Extinguisher : Interactable, IPickable
 {
-    public KitchenEffect? smoke;
+    public ParticleSystem? smoke;
 
     private Rigidbody? _rigidbody;
     private Collider? _collider;

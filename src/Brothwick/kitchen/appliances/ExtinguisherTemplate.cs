@@ -26,7 +26,7 @@ public static class ExtinguisherTemplate
             .Box(new Vector3(0.09f, 0.3f, 0f), new Vector3(0.02f, 0.16f, 0.02f), look.Dark)
             .Box(new Vector3(0f, 0.17f, -0.074f), new Vector3(0.08f, 0.09f, 0.005f), new Color(0.96f, 0.94f, 0.88f)));
         KitchenLook.Part(root.Transform, "Body", body, Vector3.Zero);
-        var smoke = KitchenLook.Puffs(root.Transform, "Smoke", new Vector3(0.09f, 0.22f, 0f), new Color(0.95f, 0.95f, 0.95f, 0.7f), loop: true);
+        var smoke = KitchenLook.Smoke(root.Transform, "Smoke", new Vector3(0.09f, 0.22f, 0f), new Color(0.95f, 0.95f, 0.95f, 0.7f));
         root.AddComponent(new Extinguisher { smoke = smoke });
         return root;
     });

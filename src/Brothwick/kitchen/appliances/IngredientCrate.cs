@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brothwick.Model;
+using Engine.Animation;
 using Engine.Core;
 using Tavrel;
 
@@ -10,7 +11,7 @@ public class IngredientCrate : Interactable
 {
     public delegate void Pickup();
 
-    public static readonly int OpenHash = KitchenAnimator.StringToHash("Open");
+    public static readonly int OpenHash = Animator.StringToHash("Open");
 
     /// <summary>
     /// Gets or sets where a fresh ingredient is registered as a level object, so unloading the level
@@ -20,7 +21,7 @@ public class IngredientCrate : Interactable
 
     public Template? ingredientTemplate;
 
-    private KitchenAnimator? _animator;
+    private Animator? _animator;
     private Pool? pool;
 
     public event Pickup? OnPickup;
@@ -69,7 +70,7 @@ public class IngredientCrate : Interactable
     protected override void OnCreated()
     {
         base.OnCreated();
-        _animator = GetComponentInChildren<KitchenAnimator>(includeInactive: true);
+        _animator = GetComponentInChildren<Animator>(includeInactive: true);
         // Without a template the pool logs the missing template at each request and hands out nothing.
         pool = new Pool(new PoolSettings(ingredientTemplate?.Name ?? SceneObject.Name, ingredientTemplate, 0, true, null));
     }

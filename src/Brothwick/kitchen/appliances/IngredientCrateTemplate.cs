@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brothwick.Data;
 using Brothwick.Model;
+using Engine.Animation;
 using Engine.Core;
 
 namespace Brothwick.Appliances;
@@ -59,8 +60,8 @@ public static class IngredientCrateTemplate
             b.Box(new Vector3(0f, 0.01f, -0.11f), new Vector3(0.52f, 0.025f, 0.22f), wood.Scaled(1.1f));
             b.Box(new Vector3(0f, 0.03f, -0.2f), new Vector3(0.1f, 0.02f, 0.03f), look.Dark);
         }), Vector3.Zero);
-        var animator = hinge.AddComponent<KitchenAnimator>();
-        animator.lid = hinge.Transform;
+        hinge.AddComponent<Animator>().AddParameter("Open", AnimatorParameterType.Trigger);
+        hinge.AddComponent(new CrateLid { lid = hinge.Transform });
 
         var slot = KitchenLook.Slot(root.Transform, new Vector3(0f, 0.45f, -0.08f));
         root.AddComponent(new IngredientCrate { slot = slot, ingredientTemplate = ingredientTemplate });

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
+using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -214,21 +216,46 @@ public sealed class KitchenLook
         return card;
     }
 
-    /// <summary>Makes puffs of smoke (looping) or a burst of sparks (once), hidden until played.</summary>
-    public static KitchenEffect Puffs(Transform parent, string name, Vector3 localPosition, Color color, bool loop, int count = 4)
+    /// <summary>Makes rising smoke that puffs while played and thins out after it stops.</summary>
+    public static ParticleSystem Smoke(Transform parent, string name, Vector3 localPosition, Color color)
     {
-        var root = new SceneObject(name, parent);
-        root.Transform.LocalPosition = localPosition;
-        var material = new Material(name, color) { Shading = color.A < 1f ? Shading.Transparent : Shading.Unlit };
-        for (var i = 0; i < count; i++)
-        {
-            var puff = Part(root.Transform, "Puff", Engine.Rendering.Mesh.Of(PrimitiveMesh.Sphere), Vector3.Zero, material);
-            puff.CastsShadow = false;
-            puff.Transform.LocalScale = Vector3.One * (loop ? 0.13f : 0.07f);
-        }
+        var smoke = Emitter(parent, name, localPosition, color, new Gradient((0f, Color.White), (0.7f, Color.White.WithAlpha(0.8f)), (1f, Color.White.WithAlpha(0f))));
+        smoke.Looping = true;
+        smoke.RateOverTime = 7f;
+        smoke.StartLifetime = new FloatRange(1.6f, 2.0f);
+        smoke.StartSpeed = new FloatRange(0.4f, 0.55f);
+        smoke.StartSize = new FloatRange(0.1f, 0.14f);
+        smoke.ConeAngle = 12f;
+        smoke.ShapeRadius = 0.05f;
+        smoke.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 2.4f);
+        return smoke;
+    }
 
-        var effect = root.AddComponent(new KitchenEffect { loop = loop, duration = loop ? 1.4f : 0.6f, travel = loop ? 0.45f : 0.35f });
-        root.SetActive(false);
-        return effect;
+    /// <summary>Makes a short burst of sparks, played once per call.</summary>
+    public static ParticleSystem Burst(Transform parent, string name, Vector3 localPosition, Color color)
+    {
+        var sparks = Emitter(parent, name, localPosition, color, new Gradient((0f, Color.White), (1f, Color.White.WithAlpha(0f))));
+        sparks.Looping = false;
+        sparks.Duration = 0.1f;
+        sparks.RateOverTime = 0f;
+        sparks.Bursts.Add(new ParticleBurst(0f, 18));
+        sparks.StartLifetime = new FloatRange(0.4f, 0.7f);
+        sparks.StartSpeed = new FloatRange(1.2f, 2.2f);
+        sparks.StartSize = new FloatRange(0.05f, 0.09f);
+        sparks.ConeAngle = 40f;
+        sparks.GravityModifier = 0.6f;
+        return sparks;
+    }
+
+    // Emitters wait to be played, and fade their particles out over their lives.
+    private static ParticleSystem Emitter(Transform parent, string name, Vector3 localPosition, Color color, Gradient fade)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        var emitter = obj.AddComponent<ParticleSystem>();
+        emitter.PlayOnEnable = false;
+        emitter.StartColor = color;
+        emitter.ColorOverLifetime = fade;
+        return emitter;
     }
 }

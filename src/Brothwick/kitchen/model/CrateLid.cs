@@ -1,13 +1,13 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
-using Engine.Rendering;
 
 namespace Brothwick.Model;
 
-/// <summary>Plays the one animation a crate has: on the "Open" trigger the lid swings open and falls shut.</summary>
-public sealed class KitchenAnimator : Component
+/// <summary>The crate's one animation: on its animator's "Open" trigger the lid swings open and falls shut.</summary>
+public sealed class CrateLid : AnimatedModel
 {
-    public static readonly int OpenTrigger = StringToHash("Open");
+    public static readonly int OpenTrigger = Animator.StringToHash("Open");
 
     private float elapsed = float.PositiveInfinity;
 
@@ -16,29 +16,23 @@ public sealed class KitchenAnimator : Component
 
     public float openAngle = -110f;
 
-    public int TriggerCount { get; private set; }
+    /// <summary>Gets how often the lid has opened.</summary>
+    public int OpenCount { get; private set; }
 
-    public static int StringToHash(string name) => PropertyIds.Of(name);
-
-    public void SetTrigger(int id)
+    protected override void Pose(Animator animator, float deltaTime)
     {
-        if (id != OpenTrigger)
+        if (animator.ConsumeTrigger(OpenTrigger))
         {
-            return;
+            OpenCount++;
+            elapsed = 0f;
         }
 
-        TriggerCount++;
-        elapsed = 0f;
-    }
-
-    protected override void OnFrame()
-    {
         if (lid is null || float.IsPositiveInfinity(elapsed))
         {
             return;
         }
 
-        elapsed += Time.DeltaTime;
+        elapsed += deltaTime;
 
         // Open over 0.12 s, hold 0.25 s, close over 0.3 s.
         float k;
