@@ -68,6 +68,12 @@ internal static class Program
     {
         using var loop = new GameLoop();
         RegisterScenes(loop.Scenes);
+        if (options.Level is not null)
+        {
+            LevelPlayScene.Register(loop.Scenes, Path.Combine(AppContext.BaseDirectory, "content"), options.LevelWorldIndex, options.LevelIndex);
+            options = options with { Scene = LevelPlayScene.SceneName };
+        }
+
         if (!loop.Scenes.IsRegistered(options.Scene))
         {
             Log.Error($"[Program] Unknown scene '{options.Scene}'; known scenes: {string.Join(", ", KnownScenes)}.");

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Brothwick.Data;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Navigation;
+using Engine.Rendering;
+using Tavrel;
+
+/// <summary>
+/// The development entry to one level: loads it, lays out its room through the world preset's pools, builds the
+/// navigation mesh and starts play at once, without the menu.
+/// </summary>
+public sealed class LevelPlayScene : Component
+{
+    public const string SceneName = "level";
+
+    private const float CameraPitchDegrees = 58f;
+
+    public GameSettings? Settings { get; private set; }
+
+    public WorldPreset? Preset { get; private set; }
+
+    public LevelData? Level { get; private set; }
+
+    public SceneObject? LevelRoot { get; private set; }
+
+    public NavMeshBuilder? NavMeshBuilder { get; private set; }
+
+    public NavMeshBuildOperation? NavMeshBuild { get; private set; }
+
+    public Camera? Camera { get; private set; }
+
+    public int WorldIndex { get; private set; }
+
+    public int LevelIndex { get; private set; }
+
+    public static void Register(SceneManager scenes, string contentDirectory, int worldIndex, int levelIndex) =>
+        scenes.Register(SceneName, _ =>
+        {
+            var ingredients = IngredientDatabase.Load(Path.Combine(contentDirectory, IngredientDatabase.FileName));
+            Build(LevelContent.Load(contentDirectory, ingredients), worldIndex, levelIndex);
+        });
+
+    /// <summary>Builds the scene for a level, given 0-based indices; null (logged) when the level cannot be played.</summary>
+    public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex)
+    {
+        settings.Initialise();
+        settings.LevelsDatabase.Initialise();
+        var world = settings.LevelsDatabase.GetWorld(worldIndex);
+        if (world is null || levelIndex < 0 || levelIndex >= world.levels.Length || worldIndex >= settings.LevelsDatabase.GetWorldsAmount())
+        {
+            Log.Error($"[Level]: There is no level {worldIndex + 1}-{levelIndex + 1}.");
+            return null;
+        }
+
+        var preset = settings.GetObstaclesPreset(world.obstaclesPresetType);
+        if (preset is null)
+        {
+            return null;
+        }
+
+        var root = new SceneObject("[LEVEL PLAY]");
+        new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
+        var scene = root.AddComponent<LevelPlayScene>();
+        scene.Settings = settings;
+        scene.Preset = preset;
+        scene.WorldIndex = worldIndex;
+        scene.LevelIndex = levelIndex;
+        scene.Level = world.levels[levelIndex];
+
+        scene.LevelRoot = new SceneObject("[LEVEL]");
+        scene.NavMeshBuilder = scene.LevelRoot.AddComponent<NavMeshBuilder>();
+        var nav = settings.NavMeshData;
+        scene.NavMeshBuilder.CellSize = nav.CellSize;
+        scene.NavMeshBuilder.AgentRadius = nav.AgentRadius;
+        scene.NavMeshBuilder.AgentHeight = nav.AgentHeight;
+        scene.NavMeshBuilder.MaxStepHeight = nav.MaxStepHeight;
+        scene.NavMeshBuilder.MinRegionArea = nav.MinRegionArea;
+        ActiveRoom.Initialise(scene.LevelRoot);
+
+        var level = scene.Level;
+        ActiveRoom.SetLevelData(level);
+        level.OnLevelInitialised();
+        ActiveRoom.SetLevelData(worldIndex, levelIndex);
+        preset.OnPresetLoaded();
+        RoomSpawner.LayOut(preset, level.room);
+        level.OnLevelLoaded();
+        scene.NavMeshBuild = scene.NavMeshBuilder.BuildNavMeshAsync();
+
+        scene.Camera = OverviewCamera(root.Transform, level.room, preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f));
+        Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded: {level.room.obstacleEntities.Length} stations, {level.durationTime} s.");
+        return scene;
+    }
+
+    /// <summary>Parses "W-L" (1-based, as players count) into 0-based indices.</summary>
+    public static bool TryParseLevel(string text, out int worldIndex, out int levelIndex)
+    {
+        worldIndex = levelIndex = -1;
+        var dash = text.IndexOf('-', StringComparison.Ordinal);
+        if (dash <= 0
+            || !int.TryParse(text.AsSpan(0, dash), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(dash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var l)
+            || w < 1 || l < 1)
+        {
+            return false;
+        }
+
+        worldIndex = w - 1;
+        levelIndex = l - 1;
+        return true;
+    }
+
+    // A fixed camera from the front, far enough back that the whole room fits the portrait screen's width.
+    private static Camera OverviewCamera(Transform parent, RoomData room, Color background)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var piece in room.environmentEntities)
+        {
+            min = Vector3.Min(min, piece.Position);
+            max = Vector3.Max(max, piece.Position);
+        }
+
+        if (room.environmentEntities.Length == 0)
+        {
+            min = max = room.spawnPoint;
+        }
+
+        var halfWidth = ((max.X - min.X) * 0.5f) + (RoomTemplates.FloorSize * 0.5f) + 0.2f;
+        var halfDepth = ((max.Z - min.Z) * 0.5f) + (RoomTemplates.FloorSize * 0.5f);
+        var target = new Vector3((min.X + max.X) * 0.5f, 0f, ((min.Z + max.Z) * 0.5f) - 0.3f);
+        var camera = new SceneObject("Camera", parent).AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = background;
+        const float portraitAspect = 9f / 16f;
+        var halfHorizontal = MathF.Atan(MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) * portraitAspect);
+        var distance = MathF.Max(halfWidth / MathF.Tan(halfHorizontal), (halfDepth * 1.6f) / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
+        var pitch = CameraPitchDegrees * MathF.PI / 180f;
+        camera.Transform.Position = target + new Vector3(0f, MathF.Sin(pitch) * distance, -MathF.Cos(pitch) * distance);
+        camera.Transform.LookAt(target);
+        return camera;
+    }
+}
