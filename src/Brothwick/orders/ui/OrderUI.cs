@@ -1,0 +1,441 @@
+using System.Numerics;
+using Brothwick.Data;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
+using Tavrel;
+
+/// <summary>
+/// One order card: the dish, up to three ingredient icons and a time bar. It slides in from beyond the right edge,
+/// shakes when its order runs short of time, flashes red on expiry and green on delivery, then pops up off the panel.
+/// </summary>
+public class OrderUI : Component
+{
+    public const float UIWidth = 320f;
+    public const int ShakeIntervalTimeMs = 600;
+    public const float SpawnOffscreenMargin = 300f;
+    public const float BottomPanelDroppedY = -120f;
+    public const float SlideUpY = 800f;
+
+    private const Ease.Type Smooth = Ease.Type.SineInOut;
+    private const Ease.Type Decelerate = Ease.Type.QuadOut;
+    private const Ease.Type Elastic = Ease.Type.ElasticOut;
+    private const Ease.Type Bounce = Ease.Type.BounceOut;
+
+    private static readonly Vector3 Squeezed = new(0.8f, 1f, 1f);
+    private static readonly Vector3 Popped = new(1.1f, 1.1f, 1f);
+    private static readonly Color Red = new(1f, 0f, 0f, 1f);
+    private static readonly Color Green = new(0f, 1f, 0f, 1f);
+
+    public RectTransform? basePanel;
+    public RectTransform? bottomPanel;
+    public Image? orderImage;
+    public Slider? slider;
+    public List<Image> ingredientImages = [];
+    public Image[] images = [];
+    public Gradient sliderGradient = new();
+
+    private readonly List<TweenCase> _tweens = [];
+    private RectTransform? rootRect;
+    private Image? _sliderFillImage;
+    private bool _shake;
+    private float _initialRemainingTime;
+    private Material? _uiMaterial;
+    private Vector2 _bottomPanelInitialAnchoredPosition;
+    private int _use;
+    private bool _subscribed;
+
+    /// <summary>Gets or sets the sprite of an ingredient's icon; the card template sets it from the game's atlas.</summary>
+    public static Func<IngredientData, Sprite?> IngredientSprite { get; set; } = static _ => null;
+
+    public float CurrentAnchorX { get; set; }
+
+    public Order? Order { get; set; }
+
+    public float SizeDeltaX => rootRect?.SizeDelta.X ?? 0f;
+
+    public RectTransform? RootRect => rootRect;
+
+    public Material? UIMaterial => _uiMaterial;
+
+    public bool IsShaking => _shake;
+
+    public void Setup(Order order)
+    {
+        // A card taken back from the pool may still be finishing the pop-up of its previous order.
+        _use++;
+        KillTweens();
+        if (_subscribed)
+        {
+            UnsubscribeEvents();
+        }
+
+        Order = order;
+        if (rootRect is not null)
+        {
+            rootRect.AnchoredPosition = new Vector2(Screen.Width + SpawnOffscreenMargin, 0f);
+            rootRect.SizeDelta = new Vector2(UIWidth, rootRect.SizeDelta.Y);
+        }
+
+        if (basePanel is not null)
+        {
+            var angle = OrderController.Random.Range(-45f, 45f);
+            basePanel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
+            basePanel.LocalScale = Vector3.One;
+            basePanel.Transform.LocalPosition = new Vector3(basePanel.Transform.LocalPosition.X, 0f, 0f);
+        }
+
+        if (bottomPanel is not null)
+        {
+            bottomPanel.AnchoredPosition = _bottomPanelInitialAnchoredPosition;
+        }
+
+        _uiMaterial?.SetColor(PropertyIds.Color, Color.White);
+        var data = order.OrderData;
+        if (orderImage is not null)
+        {
+            orderImage.Sprite = data?.sprite;
+        }
+
+        _initialRemainingTime = order.InitialRemainingTime;
+        var ingredients = order.Ingredients;
+        for (var i = 0; i < ingredients.Count; i++)
+        {
+            var slot = ingredients.Count == 1 ? 1 : i;
+            if (slot >= ingredientImages.Count)
+            {
+                Log.Warning($"[OrderUI] The card has {ingredientImages.Count} ingredient slots; the recipe {data} needs {ingredients.Count}");
+                break;
+            }
+
+            var image = ingredientImages[slot];
+            image.Color = image.Color.WithAlpha(1f);
+            image.Sprite = IngredientSprite(ingredients[i]);
+        }
+
+        SubscribeEvents();
+    }
+
+    public void SlideInSpawn(float desiredX)
+    {
+        var use = _use;
+        CurrentAnchorX = desiredX;
+        AudioController.PlaySound(AudioController.Sounds.orderPop);
+        AudioController.PlaySound(AudioController.Sounds.notification);
+        if (rootRect is null || basePanel is null)
+        {
+            return;
+        }
+
+        var panel = basePanel;
+        Track(TweenCaseAnchoredAxis.MoveX(rootRect, desiredX, 1f, Decelerate)).OnComplete(() =>
+        {
+            if (use != _use)
+            {
+                return;
+            }
+
+            Track(panel.Transform.DOLocalRotate(Quaternion.Identity, 1f).SetEasing(Decelerate)).OnComplete(() =>
+            {
+                if (use != _use)
+                {
+                    return;
+                }
+
+                Track(panel.Transform.DOScale(Squeezed, 0.125f).SetEasing(Elastic)).OnComplete(() =>
+                {
+                    if (use != _use)
+                    {
+                        return;
+                    }
+
+                    Track(panel.Transform.DOScale(Vector3.One, 0.125f).SetEasing(Smooth)).OnComplete(() => DropBottomPanel(use));
+                });
+            });
+        });
+    }
+
+    public void SlideLeft(float desiredX)
+    {
+        CurrentAnchorX = desiredX;
+        if (rootRect is not null)
+        {
+            Track(TweenCaseAnchoredAxis.MoveX(rootRect, desiredX, 0.5f, Decelerate));
+        }
+    }
+
+    public void SlideUp()
+    {
+        if (basePanel is null)
+        {
+            return;
+        }
+
+        var use = _use;
+        var panel = basePanel;
+        Track(panel.Transform.DOScale(Popped, 0.3f).SetEasing(Bounce)).OnComplete(() =>
+        {
+            if (use == _use)
+            {
+                Track(panel.Transform.DOLocalMoveY(SlideUpY, 0.5f).SetEasing(Decelerate));
+            }
+        });
+    }
+
+    public void Deactivate()
+    {
+        _shake = false;
+        UnsubscribeEvents();
+        if (bottomPanel is not null)
+        {
+            bottomPanel.AnchoredPosition = _bottomPanelInitialAnchoredPosition;
+        }
+    }
+
+    /// <summary>Stops every animation of the card at once; the panel calls it when it clears the cards.</summary>
+    public void StopAnimations()
+    {
+        _use++;
+        _shake = false;
+        KillTweens();
+    }
+
+    public void StartShake()
+    {
+        if (_shake)
+        {
+            return;
+        }
+
+        _shake = true;
+        _ = Guard(ShakeAsync());
+    }
+
+    public void StopShake() => _shake = false;
+
+    public async Task ShakeAsync()
+    {
+        var use = _use;
+        while (_shake && use == _use && basePanel is not null)
+        {
+            var panel = basePanel;
+            Track(TweenCaseAnchoredAxis.MoveX(panel, -7f, 0.15f, Smooth)).OnComplete(() =>
+            {
+                if (use == _use)
+                {
+                    Track(TweenCaseAnchoredAxis.MoveX(panel, 7f, 0.3f, Smooth)).OnComplete(() =>
+                    {
+                        if (use == _use)
+                        {
+                            Track(TweenCaseAnchoredAxis.MoveX(panel, 0f, 0.15f, Smooth));
+                        }
+                    });
+                }
+            });
+            await Time.Delay(ShakeIntervalTimeMs);
+        }
+
+        if (use == _use && basePanel is not null)
+        {
+            Track(TweenCaseAnchoredAxis.MoveX(basePanel, 0f, 0.15f, Smooth));
+        }
+    }
+
+    public async Task RotateAlertBasePanelAsync(Color flickerColor)
+    {
+        var use = _use;
+        if (basePanel is not null)
+        {
+            Wobble(basePanel, use, 0);
+        }
+
+        for (var flash = 0; flash < 2 && use == _use; flash++)
+        {
+            TweenColor(flickerColor);
+            await Time.Delay(200);
+            if (use != _use)
+            {
+                return;
+            }
+
+            TweenColor(Color.White);
+            await Time.Delay(200);
+        }
+    }
+
+    public void DuplicateMaterial()
+    {
+        images = SceneObject.GetComponentsInChildren<Image>(true).ToArray();
+        if (images.Length == 0)
+        {
+            return;
+        }
+
+        _uiMaterial = new Material(images[0].Material) { Name = images[0].Material.Name + " (card)" };
+        foreach (var image in images)
+        {
+            image.Material = _uiMaterial;
+        }
+    }
+
+    public void SubscribeEvents()
+    {
+        if (Order is not { } order)
+        {
+            return;
+        }
+
+        order.OnDelivered += HandleDelivered;
+        order.OnAlertTime += HandleAlertTime;
+        order.OnExpired += HandleExpired;
+        order.OnUpdatedCountdown += HandleUpdatedCountdown;
+        _subscribed = true;
+    }
+
+    public void UnsubscribeEvents()
+    {
+        if (Order is not { } order)
+        {
+            return;
+        }
+
+        order.OnDelivered -= HandleDelivered;
+        order.OnAlertTime -= HandleAlertTime;
+        order.OnExpired -= HandleExpired;
+        order.OnUpdatedCountdown -= HandleUpdatedCountdown;
+        _subscribed = false;
+    }
+
+    public void HandleDelivered(Order order) => _ = Guard(DeliveredAsync());
+
+    public void HandleAlertTime(Order order) => StartShake();
+
+    public void HandleExpired(Order order) => _ = Guard(ExpiredAsync());
+
+    public void HandleUpdatedCountdown(float remainingTime)
+    {
+        if (slider is null)
+        {
+            return;
+        }
+
+        slider.Value = _initialRemainingTime > 0f ? remainingTime / _initialRemainingTime : 0f;
+        if (_sliderFillImage is not null)
+        {
+            _sliderFillImage.Color = sliderGradient.Evaluate(Math.Clamp(slider.Value, 0f, 1f));
+        }
+    }
+
+    /// <summary>Takes the card's own parts once, after the template wired the authored ones.</summary>
+    public void CacheParts()
+    {
+        rootRect = SceneObject.GetComponent<RectTransform>();
+        _sliderFillImage = slider?.FillImage;
+        _bottomPanelInitialAnchoredPosition = bottomPanel?.AnchoredPosition ?? Vector2.Zero;
+        DuplicateMaterial();
+    }
+
+    private static async Task Guard(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (Exception e)
+        {
+            Log.Exception("[OrderUI] Card animation", e);
+        }
+    }
+
+    private async Task ExpiredAsync()
+    {
+        var use = _use;
+        StopShake();
+        await RotateAlertBasePanelAsync(Red);
+        if (use == _use)
+        {
+            AudioController.PlaySound(AudioController.Sounds.buzzer);
+        }
+    }
+
+    private async Task DeliveredAsync()
+    {
+        var use = _use;
+        await RotateAlertBasePanelAsync(Green);
+        if (use == _use)
+        {
+            SlideUp();
+            Deactivate();
+        }
+    }
+
+    private void DropBottomPanel(int use)
+    {
+        if (use != _use || bottomPanel is null)
+        {
+            return;
+        }
+
+        var strip = bottomPanel;
+        var wait = Tween.DelayedCall(1.25f, () =>
+        {
+            if (use == _use)
+            {
+                Track(TweenCaseAnchoredAxis.MoveY(strip, BottomPanelDroppedY, 0.3f, Bounce));
+            }
+        });
+        if (wait is not null)
+        {
+            Track(wait);
+        }
+    }
+
+    // +10, -10, +10, -10 degrees in 0.2 s each, then upright in 0.1 s.
+    private void Wobble(RectTransform panel, int use, int step)
+    {
+        if (use != _use)
+        {
+            return;
+        }
+
+        if (step == 4)
+        {
+            Track(panel.Transform.DOLocalRotate(Quaternion.Identity, 0.1f).SetEasing(Smooth));
+            return;
+        }
+
+        var angle = step % 2 == 0 ? 10f : -10f;
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
+        Track(panel.Transform.DOLocalRotate(target, 0.2f).SetEasing(Smooth)).OnComplete(() => Wobble(panel, use, step + 1));
+    }
+
+    private void TweenColor(Color color)
+    {
+        if (_uiMaterial is not null)
+        {
+            Track(_uiMaterial.DOColor(PropertyIds.Color, color, 0.2f).SetEasing(Smooth));
+        }
+    }
+
+    private TweenCase Track(TweenCase tween)
+    {
+        _tweens.RemoveAll(static t => !t.IsActive);
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    private void KillTweens()
+    {
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive)
+            {
+                tween.Kill();
+            }
+        }
+
+        _tweens.Clear();
+    }
+}

@@ -1,0 +1,83 @@
+using Engine.Core;
+using Engine.UI;
+using Tavrel;
+
+/// <summary>The in-game HUD: the joystick area, the orders panel, the coin counter, the level countdown and the settings button.</summary>
+public class UIGame : UIPage
+{
+    public const string CountdownFormat = @"m\:ss";
+    public const float CoinsTweenTime = 0.4f;
+    public const float CoinsTweenDelay = 0.2f;
+
+    public RectTransform? joystickSlot;
+    public OrdersPanelUI? ordersPanel;
+    public Label? coinsText;
+    public Label? countDownText;
+    public SceneObject? timePanel;
+    public Button? settingsButton;
+
+    private int _shownCoins = int.MinValue;
+    private int _shownCountdown = int.MinValue;
+
+    public OrdersPanelUI? OrdersPanel => ordersPanel;
+
+    public RectTransform? JoystickSlot => joystickSlot;
+
+    public override void Initialise()
+    {
+        settingsButton?.OnClick.AddListener(SettingsButton);
+    }
+
+    public override void PlayShowAnimation()
+    {
+        UIController.OnPageOpened(this);
+        ordersPanel?.SceneObject.SetActive(true);
+        timePanel?.SetActive(true);
+    }
+
+    public override void PlayHideAnimation()
+    {
+        ordersPanel?.SceneObject.SetActive(false);
+        timePanel?.SetActive(false);
+        UIController.OnPageClosed(this);
+    }
+
+    public void SetCoinsText(int amount) => ShowCoins(amount);
+
+    /// <summary>Counts the coin label from one amount to another; calls that overlap each run their own count.</summary>
+    public void UpdateCoinsText(int oldAmount, int newAmount) =>
+        Tween.DoFloat(oldAmount, newAmount, CoinsTweenTime, value => ShowCoins((int)value), CoinsTweenDelay);
+
+    public void UpdateCountdown(int timeRemaining)
+    {
+        if (countDownText is null || timeRemaining == _shownCountdown)
+        {
+            return;
+        }
+
+        _shownCountdown = timeRemaining;
+        countDownText.Text = FormatCountdown(timeRemaining);
+    }
+
+    public static string FormatCountdown(int timeRemaining) =>
+        TimeSpan.FromSeconds(timeRemaining).ToString(CountdownFormat, System.Globalization.CultureInfo.InvariantCulture);
+
+    public void HideTimePanel() => timePanel?.SetActive(false);
+
+    public void SettingsButton()
+    {
+        // Opens the settings page through the page controller once that page is built; until then the button is inert.
+    }
+
+    private void ShowCoins(int amount)
+    {
+        // A label rebuilt every tween step would allocate each frame; only a new value is written.
+        if (coinsText is null || amount == _shownCoins)
+        {
+            return;
+        }
+
+        _shownCoins = amount;
+        coinsText.Text = CurrenciesHelper.Format(amount);
+    }
+}
