@@ -16,14 +16,22 @@ public static class LevelContent
     /// <summary>Gets the level behaviours content may name, by name.</summary>
     public static Dictionary<string, Func<LevelSpecialBehaviour>> Behaviours { get; } = new(StringComparer.Ordinal);
 
-    public static GameSettings Load(string contentDirectory, IngredientDatabase ingredients)
+    public static GameSettings Load(string contentDirectory, IngredientDatabase ingredients, RecipeDatabase recipes)
     {
         var settingsPath = Path.Combine(contentDirectory, SettingsFileName);
         var levelsPath = Path.Combine(contentDirectory, LevelsFileName);
-        return Parse(ContentNode.ReadFile(settingsPath), settingsPath, ContentNode.ReadFile(levelsPath), levelsPath, ingredients);
+        return Parse(ContentNode.ReadFile(settingsPath), settingsPath, ContentNode.ReadFile(levelsPath), levelsPath, ingredients, recipes);
     }
 
-    public static GameSettings Parse(string settingsJson, string settingsSource, string levelsJson, string levelsSource, IngredientDatabase ingredients)
+    /// <summary>Reads the ingredients, the recipes, the settings and the levels of a content folder.</summary>
+    public static GameSettings LoadAll(string contentDirectory)
+    {
+        var ingredients = IngredientDatabase.Load(Path.Combine(contentDirectory, IngredientDatabase.FileName));
+        var recipes = RecipeDatabase.Load(Path.Combine(contentDirectory, RecipeDatabase.FileName), ingredients, KitchenSprites.Atlas);
+        return Load(contentDirectory, ingredients, recipes);
+    }
+
+    public static GameSettings Parse(string settingsJson, string settingsSource, string levelsJson, string levelsSource, IngredientDatabase ingredients, RecipeDatabase recipes)
     {
         var settings = new GameSettings();
         using (var document = ContentNode.ParseDocument(settingsJson, settingsSource))
@@ -33,7 +41,7 @@ public static class LevelContent
 
         using (var document = ContentNode.ParseDocument(levelsJson, levelsSource))
         {
-            settings.levelsDatabase = ReadLevels(new ContentNode(document.RootElement, levelsSource, string.Empty), settings);
+            settings.levelsDatabase = ReadLevels(new ContentNode(document.RootElement, levelsSource, string.Empty), settings, recipes);
         }
 
         return settings;
@@ -133,9 +141,9 @@ public static class LevelContent
         exitPointPos = node.Vector("exitPointPos", default),
     };
 
-    private static LevelsDatabase ReadLevels(ContentNode root, GameSettings settings)
+    private static LevelsDatabase ReadLevels(ContentNode root, GameSettings settings, RecipeDatabase recipes)
     {
-        var database = new LevelsDatabase { worlds = [.. root.List("worlds", w => ReadWorld(w, settings))] };
+        var database = new LevelsDatabase { worlds = [.. root.List("worlds", w => ReadWorld(w, settings, recipes))] };
         if (database.worlds.Length == 0 || database.worlds.All(w => w.levels.Length == 0))
         {
             throw (root.Has("worlds") ? root.Field("worlds") : root).Fault("expected at least one world with at least one level.");
@@ -144,7 +152,7 @@ public static class LevelContent
         return database;
     }
 
-    private static World ReadWorld(ContentNode node, GameSettings settings)
+    private static World ReadWorld(ContentNode node, GameSettings settings, RecipeDatabase recipes)
     {
         var presetNode = node.Field("obstaclesPresetType");
         var world = new World { obstaclesPresetType = presetNode.Enum<WorldPresetType>() };
@@ -156,11 +164,11 @@ public static class LevelContent
                 ?? throw node.Field("previewSprite").Fault($"no sprite named '{spriteName}' in the game's sprite set.");
         }
 
-        world.levels = [.. node.List("levels", l => ReadLevel(l, preset))];
+        world.levels = [.. node.List("levels", l => ReadLevel(l, preset, recipes))];
         return world;
     }
 
-    private static LevelData ReadLevel(ContentNode node, WorldPreset preset)
+    private static LevelData ReadLevel(ContentNode node, WorldPreset preset, RecipeDatabase recipes)
     {
         var level = new LevelData
         {
@@ -169,6 +177,7 @@ public static class LevelContent
             hasCharacterSuggestion = node.Bool("hasCharacterSuggestion", false),
             durationTime = node.Int("durationTime", 0, 1),
             recipeNames = node.List("orders", o => o.String()),
+            orders = node.List("orders", o => ReadRecipe(o, recipes)),
             specialBehaviours = [.. node.List("specialBehaviours", ReadBehaviour)],
         };
         if (!node.Has("durationTime"))
@@ -203,6 +212,13 @@ public static class LevelContent
                 throw room.Field(field).Items().ElementAt(i).Field("type").Fault($"the preset {preset.type} has no template for this type.");
             }
         }
+    }
+
+    private static OrderData ReadRecipe(ContentNode node, RecipeDatabase recipes)
+    {
+        var name = node.String();
+        return recipes.Get(name)
+            ?? throw node.Fault($"no recipe named '{name}' in {RecipeDatabase.FileName} (known: {string.Join(", ", recipes.Recipes.Select(r => r.name))}).");
     }
 
     private static LevelSpecialBehaviour ReadBehaviour(ContentNode node)

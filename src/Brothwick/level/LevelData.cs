@@ -8,9 +8,11 @@ public class LevelData
     public LevelSpecialBehaviour[] specialBehaviours = [];
     public World? world;
 
+    public List<OrderData> orders = [];
+    public int durationTime;
+
     /// <summary>The names of this level's recipes as the content lists them.</summary>
     public List<string> recipeNames = [];
-    public int durationTime;
 
     public LevelType Type => type;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Brothwick.Data;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Navigation;
 using Engine.Rendering;
+using Engine.UI;
 using Tavrel;
+using Color = Engine.Rendering.Color;
 
 /// <summary>
 /// The development entry to one level: loads it, lays out its room through the world preset's pools, builds the
@@ -34,12 +35,27 @@ public sealed class LevelPlayScene : Component
 
     public int LevelIndex { get; private set; }
 
+    public OrderController? Orders { get; private set; }
+
+    public UIGame? Hud { get; private set; }
+
+    /// <summary>Gets a value indicating whether play has started (the navigation mesh was ready).</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Gets a value indicating whether the level timer ran out and the end card shows.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Gets the number of orders delivered in this run.</summary>
+    public int DeliveredOrders { get; private set; }
+
+    /// <summary>Gets the end card, once shown.</summary>
+    public Label? EndCardText { get; private set; }
+
+    /// <summary>Raised once, when the nav mesh is ready and orders start.</summary>
+    public event Action? PlayStarted;
+
     public static void Register(SceneManager scenes, string contentDirectory, int worldIndex, int levelIndex) =>
-        scenes.Register(SceneName, _ =>
-        {
-            var ingredients = IngredientDatabase.Load(Path.Combine(contentDirectory, IngredientDatabase.FileName));
-            Build(LevelContent.Load(contentDirectory, ingredients), worldIndex, levelIndex);
-        });
+        scenes.Register(SceneName, _ => Build(LevelContent.LoadAll(contentDirectory), worldIndex, levelIndex));
 
     /// <summary>Builds the scene for a level, given 0-based indices; null (logged) when the level cannot be played.</summary>
     public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex)
@@ -61,6 +77,12 @@ public sealed class LevelPlayScene : Component
 
         var root = new SceneObject("[LEVEL PLAY]");
         new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
+        if (Tween.Instance is null)
+        {
+            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
+            Tween.Init(300, 30, 0, false);
+        }
+
         var scene = root.AddComponent<LevelPlayScene>();
         scene.Settings = settings;
         scene.Preset = preset;
@@ -88,8 +110,100 @@ public sealed class LevelPlayScene : Component
         scene.NavMeshBuild = scene.NavMeshBuilder.BuildNavMeshAsync();
 
         scene.Camera = OverviewCamera(root.Transform, level.room, preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f));
+        scene.Hud = BuildHud(root.Transform);
+        scene.Orders = new SceneObject("[ORDERS]", root.Transform).AddComponent(new OrderController { orderTemplate = OrderObject });
+        scene.Orders.Initialise();
+        scene.Orders.InitLevel(level.orders);
         Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded: {level.room.obstacleEntities.Length} stations, {level.durationTime} s.");
         return scene;
+    }
+
+    private readonly HashSet<Order> watchedOrders = [];
+
+    // Orders carry no visuals of their own; the panel draws their cards.
+    private static readonly Template OrderObject = new("Order", parent =>
+    {
+        var obj = new SceneObject("Order", parent);
+        obj.AddComponent<Order>();
+        return obj;
+    });
+
+    protected override void OnFrame()
+    {
+        if (!IsPlaying && NavMeshBuild is { IsDone: true })
+        {
+            StartPlay();
+        }
+        else if (IsPlaying && !IsFinished && !LevelController.IsGameplayActive)
+        {
+            Finish();
+        }
+
+        if (IsPlaying && !IsFinished)
+        {
+            foreach (var order in Orders!.Orders)
+            {
+                if (watchedOrders.Add(order))
+                {
+                    order.OnDelivered += CountDelivered;
+                }
+            }
+        }
+    }
+
+    private void StartPlay()
+    {
+        IsPlaying = true;
+        LevelController.StartGameplay();
+        UIController.ShowPage<UIGame>();
+        Orders!.StartOrders(Level!.durationTime);
+        Level.OnLevelStarted();
+        Log.Info($"[Level]: Play started: {Level.durationTime} s, recipes {string.Join(", ", Level.recipeNames)}.");
+        PlayStarted?.Invoke();
+    }
+
+    private void CountDelivered(Order order) => DeliveredOrders++;
+
+    private void Finish()
+    {
+        IsFinished = true;
+        var coins = LevelController.LastLevelMoneyCollected;
+        UIController.HidePage<UIGame>();
+        EndCardText = BuildEndCard(Transform, $"LEVEL {WorldIndex + 1}-{LevelIndex + 1} COMPLETE\n\n{DeliveredOrders} orders served\n{coins} coins");
+        Level!.OnLevelCompleted();
+        Log.Info($"[Level]: Level {WorldIndex + 1}-{LevelIndex + 1} complete: {DeliveredOrders} orders, {coins} coins.");
+    }
+
+    private static UIGame BuildHud(Transform parent)
+    {
+        var obj = new SceneObject("[UI]", parent) { Layer = Layers.UI };
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
+        obj.AddComponent<CanvasScaler>();
+        obj.AddComponent<GraphicRaycaster>();
+        var controller = obj.AddComponent<UIController>();
+        var page = UIGameTemplate.Build(obj.Transform, Brothwick.Model.KitchenSprites.Atlas, out _);
+        controller.pages = [page];
+        controller.Initialise();
+        controller.InitialisePages();
+        return page;
+    }
+
+    private static Label BuildEndCard(Transform parent, string text)
+    {
+        var obj = new SceneObject("[END CARD]", parent) { Layer = Layers.UI };
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = 100;
+        obj.AddComponent<CanvasScaler>();
+        var atlas = Brothwick.Model.KitchenSprites.Atlas;
+        var panel = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
+        UIBuild.Box(obj.Transform, "Shade", null, new Color(0.1f, 0.07f, 0.05f, 0.55f), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(4000f));
+        var card = UIBuild.Box(obj.Transform, "Card", panel, Color.FromHex("#FFF8EE"), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(820f, 560f));
+        card.Type = ImageType.Sliced;
+        return UIBuild.Text(card.Transform, "Text", text, 64f, Color.FromHex("#3B2A24"), TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(760f, 500f));
     }
 
     /// <summary>Parses "W-L" (1-based, as players count) into 0-based indices.</summary>

@@ -29,7 +29,8 @@ public sealed class LevelContentTests : LevelFixture
         foreach (var (name, level) in Levels())
         {
             Assert.InRange(level.durationTime, 120, 180);
-            Assert.NotEmpty(level.recipeNames);
+            Assert.NotEmpty(level.orders);
+            Assert.Equal(level.recipeNames, level.orders.Select(o => o.name));
             Assert.True(level.xpAmount > 0, name);
         }
 
@@ -54,15 +55,8 @@ public sealed class LevelContentTests : LevelFixture
                 Assert.All(level.room.environmentEntities, e => Assert.NotNull(preset.GetEnvironment(e.EnvironmentType)?.Template));
                 var types = level.room.obstacleEntities.Select(e => e.ObstaclesType).ToHashSet();
                 Assert.All(EveryRoomNeeds, t => Assert.Contains(t, types));
-                if (level.recipeNames.Any(r => r.Contains("Tomato", StringComparison.Ordinal)))
-                {
-                    Assert.Contains(LevelObstaclesType.TomatoCrate, types);
-                }
-
-                if (level.recipeNames.Any(r => r.Contains("Onion", StringComparison.Ordinal)))
-                {
-                    Assert.Contains(LevelObstaclesType.OnionCrate, types);
-                }
+                var kinds = level.orders.SelectMany(o => o.ingredients).Select(i => i.type).ToHashSet();
+                Assert.All(kinds, k => Assert.Contains(Enum.Parse<LevelObstaclesType>(k + "Crate"), types));
             }
         }
     }
@@ -163,15 +157,16 @@ public sealed class LevelContentTests : LevelFixture
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_03\"}]}", "levels.json: worlds[0].obstaclesPresetType: expected one of World_01, World_02.")]
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 120, \"room\": {}}]}]}", "levels.json: worlds[0].levels[0]: orders: expected at least one recipe; customers would have nothing to order.")]
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"orders\": [\"TomatoSoup\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].durationTime: missing.")]
-    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 0, \"orders\": [\"A\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].durationTime: expected a whole number of at least 1.")]
-    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"A\"], \"room\": {\"stations\": [{\"type\": \"Oven\", \"position\": [0, 0, 0]}]}}]}]}", "levels.json: worlds[0].levels[0].room.stations[0].type: expected one of ChoppingBoard, Countertop, CountertopCorner, DeliverCountertop, DishTray, Hob, TomatoCrate, OnionCrate, CountertopWithPlate, Sink, Trash.")]
-    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"A\"], \"room\": {\"stations\": [{\"type\": \"Sink\", \"position\": [0, 0]}]}}]}]}", "levels.json: worlds[0].levels[0].room.stations[0].position: expected three numbers [x, y, z].")]
-    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"A\"], \"specialBehaviours\": [\"Confetti\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].specialBehaviours[0]: no level behaviour named 'Confetti' (known: none).")]
-    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"A\"], \"room\": {\"spawnPoint\": [0, \"up\", 0]}}]}]}", "levels.json: worlds[0].levels[0].room.spawnPoint[1]: expected a number.")]
+    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 0, \"orders\": [\"TomatoSoup\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].durationTime: expected a whole number of at least 1.")]
+    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"TomatoSoup\"], \"room\": {\"stations\": [{\"type\": \"Oven\", \"position\": [0, 0, 0]}]}}]}]}", "levels.json: worlds[0].levels[0].room.stations[0].type: expected one of ChoppingBoard, Countertop, CountertopCorner, DeliverCountertop, DishTray, Hob, TomatoCrate, OnionCrate, CountertopWithPlate, Sink, Trash.")]
+    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"TomatoSoup\"], \"room\": {\"stations\": [{\"type\": \"Sink\", \"position\": [0, 0]}]}}]}]}", "levels.json: worlds[0].levels[0].room.stations[0].position: expected three numbers [x, y, z].")]
+    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"TomatoSoup\"], \"specialBehaviours\": [\"Confetti\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].specialBehaviours[0]: no level behaviour named 'Confetti' (known: none).")]
+    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"TomatoSoup\"], \"room\": {\"spawnPoint\": [0, \"up\", 0]}}]}]}", "levels.json: worlds[0].levels[0].room.spawnPoint[1]: expected a number.")]
+    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"Stew\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].orders[0]: no recipe named 'Stew' in recipes.json (known: TomatoSoup, ")]
     [InlineData("{\"worlds\": [", "levels.json: not valid JSON: ")]
     public void A_bad_levels_file_names_the_file_and_the_field(string levels, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => LevelContent.Parse(AuthoredSettings(), "settings.json", levels, "levels.json", IngredientData));
+        var error = Assert.Throws<InvalidDataException>(() => LevelContent.Parse(AuthoredSettings(), "settings.json", levels, "levels.json", IngredientData, RecipeData));
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
     }
@@ -188,7 +183,7 @@ public sealed class LevelContentTests : LevelFixture
         Assert.True(at >= 0, authored);
         text = text[..at] + broken + text[(at + authored.Length)..];
 
-        var error = Assert.Throws<InvalidDataException>(() => LevelContent.Parse(text, "settings.json", "{\"worlds\": []}", "levels.json", IngredientData));
+        var error = Assert.Throws<InvalidDataException>(() => LevelContent.Parse(text, "settings.json", "{\"worlds\": []}", "levels.json", IngredientData, RecipeData));
 
         Assert.Equal(message, error.Message);
     }

@@ -33,12 +33,17 @@ public abstract class LevelFixture : IDisposable
 
     protected SceneObject Root { get; }
 
+    private static readonly Lazy<RecipeDatabase> Recipes = new(() =>
+        RecipeDatabase.Load(Path.Combine(KitchenFixture.ContentDirectory(), RecipeDatabase.FileName), Ingredients.Value, Brothwick.Model.KitchenSprites.Atlas));
+
     protected static IngredientDatabase IngredientData => Ingredients.Value;
+
+    protected static RecipeDatabase RecipeData => Recipes.Value;
 
     /// <summary>Reads the authored settings and levels afresh, so no test sees another's pools.</summary>
     protected static GameSettings LoadContent()
     {
-        var settings = LevelContent.Load(KitchenFixture.ContentDirectory(), IngredientData);
+        var settings = LevelContent.Load(KitchenFixture.ContentDirectory(), IngredientData, RecipeData);
         settings.Initialise();
         settings.LevelsDatabase.Initialise();
         return settings;
