@@ -77,7 +77,7 @@ public sealed class LevelPlayScene : Component
 
         var root = new SceneObject("[LEVEL PLAY]");
         new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
-        if (Tween.Instance is null)
+        if (Tween.Instance is null || Tween.Instance.IsDestroyed)
         {
             new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
             Tween.Init(300, 30, 0, false);
