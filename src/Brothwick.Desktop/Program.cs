@@ -84,7 +84,7 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName];
 
     internal static void RegisterScenes(SceneManager scenes)
     {
@@ -92,5 +92,6 @@ internal static class Program
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
         KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
     }
 }
