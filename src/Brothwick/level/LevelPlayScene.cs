@@ -15,8 +15,6 @@ public sealed class LevelPlayScene : Component
 {
     public const string SceneName = "level";
 
-    private const float CameraPitchDegrees = 58f;
-
     public GameSettings? Settings { get; private set; }
 
     public WorldPreset? Preset { get; private set; }
@@ -25,9 +23,7 @@ public sealed class LevelPlayScene : Component
 
     public SceneObject? LevelRoot { get; private set; }
 
-    public NavMeshBuilder? NavMeshBuilder { get; private set; }
-
-    public NavMeshBuildOperation? NavMeshBuild { get; private set; }
+    public CharacterBehaviour? Chef { get; private set; }
 
     public Camera? Camera { get; private set; }
 
@@ -91,13 +87,7 @@ public sealed class LevelPlayScene : Component
         scene.Level = world.levels[levelIndex];
 
         scene.LevelRoot = new SceneObject("[LEVEL]");
-        scene.NavMeshBuilder = scene.LevelRoot.AddComponent<NavMeshBuilder>();
-        var nav = settings.NavMeshData;
-        scene.NavMeshBuilder.CellSize = nav.CellSize;
-        scene.NavMeshBuilder.AgentRadius = nav.AgentRadius;
-        scene.NavMeshBuilder.AgentHeight = nav.AgentHeight;
-        scene.NavMeshBuilder.MaxStepHeight = nav.MaxStepHeight;
-        scene.NavMeshBuilder.MinRegionArea = nav.MinRegionArea;
+        NavMeshController.Initialise(scene.LevelRoot, settings.NavMeshData);
         ActiveRoom.Initialise(scene.LevelRoot);
 
         var level = scene.Level;
@@ -107,13 +97,14 @@ public sealed class LevelPlayScene : Component
         preset.OnPresetLoaded();
         RoomSpawner.LayOut(preset, level.room);
         level.OnLevelLoaded();
-        scene.NavMeshBuild = scene.NavMeshBuilder.BuildNavMeshAsync();
 
-        scene.Camera = OverviewCamera(root.Transform, level.room, preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f));
+        scene.Camera = BuildCameras(root.Transform, level.room, preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f));
         scene.Hud = BuildHud(root.Transform);
+        scene.Chef = BuildChef(root.Transform);
         scene.Orders = new SceneObject("[ORDERS]", root.Transform).AddComponent(new OrderController { orderTemplate = OrderObject });
         scene.Orders.Initialise();
         scene.Orders.InitLevel(level.orders);
+        NavMeshController.RecalculateNavMesh(scene.StartPlay);
         Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded: {level.room.obstacleEntities.Length} stations, {level.durationTime} s.");
         return scene;
     }
@@ -130,11 +121,7 @@ public sealed class LevelPlayScene : Component
 
     protected override void OnFrame()
     {
-        if (!IsPlaying && NavMeshBuild is { IsDone: true })
-        {
-            StartPlay();
-        }
-        else if (IsPlaying && !IsFinished && !LevelController.IsGameplayActive)
+        if (IsPlaying && !IsFinished && !LevelController.IsGameplayActive)
         {
             Finish();
         }
@@ -156,6 +143,10 @@ public sealed class LevelPlayScene : Component
         IsPlaying = true;
         LevelController.StartGameplay();
         UIController.ShowPage<UIGame>();
+        Chef!.SetPosition(Level!.room.spawnPoint);
+        Chef.SetRotation(Level.room.spawnRotation);
+        Chef.ActivateAgent();
+        Chef.Activate(true);
         Orders!.StartOrders(Level!.durationTime);
         Level.OnLevelStarted();
         Log.Info($"[Level]: Play started: {Level.durationTime} s, recipes {string.Join(", ", Level.recipeNames)}.");
@@ -169,9 +160,25 @@ public sealed class LevelPlayScene : Component
         IsFinished = true;
         var coins = LevelController.LastLevelMoneyCollected;
         UIController.HidePage<UIGame>();
+        Chef?.Disable();
         EndCardText = BuildEndCard(Transform, $"LEVEL {WorldIndex + 1}-{LevelIndex + 1} COMPLETE\n\n{DeliveredOrders} orders served\n{coins} coins");
         Level!.OnLevelCompleted();
         Log.Info($"[Level]: Level {WorldIndex + 1}-{LevelIndex + 1} complete: {DeliveredOrders} orders, {coins} coins.");
+    }
+
+    // The first chef, walking as briskly as authored chefs do; the chef roster is not loaded here.
+    private static CharacterBehaviour BuildChef(Transform parent)
+    {
+        var models = new TemplateRegistry();
+        CharacterModelTemplate.RegisterAll(models);
+        var chef = CharacterTemplate.Create(parent);
+        chef.SetStats(new CharacterStats(2.2f, 9f));
+        chef.Initialise();
+        chef.SetGraphics(models.Get(nameof(CharacterType.Character_01))!);
+        chef.UseMouseGestures = true;
+        chef.DisableAgent();
+        parent.SceneObject.AddComponent<CharacterDesktopInput>();
+        return chef;
     }
 
     private static UIGame BuildHud(Transform parent)
@@ -184,6 +191,7 @@ public sealed class LevelPlayScene : Component
         obj.AddComponent<GraphicRaycaster>();
         var controller = obj.AddComponent<UIController>();
         var page = UIGameTemplate.Build(obj.Transform, Brothwick.Model.KitchenSprites.Atlas, out _);
+        JoystickTemplate.Build(page.JoystickSlot!, Brothwick.Model.KitchenSprites.Atlas).Initialise(canvas);
         controller.pages = [page];
         controller.Initialise();
         controller.InitialisePages();
@@ -224,34 +232,39 @@ public sealed class LevelPlayScene : Component
         return true;
     }
 
-    // A fixed camera from the front, far enough back that the whole room fits the portrait screen's width.
-    private static Camera OverviewCamera(Transform parent, RoomData room, Color background)
+    // The main camera follows the chef from the front, far enough back that a wider room still fits across.
+    private static Camera BuildCameras(Transform parent, RoomData room, Color background)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
         foreach (var piece in room.environmentEntities)
         {
-            min = Vector3.Min(min, piece.Position);
-            max = Vector3.Max(max, piece.Position);
+            minX = MathF.Min(minX, piece.Position.X);
+            maxX = MathF.Max(maxX, piece.Position.X);
         }
 
-        if (room.environmentEntities.Length == 0)
-        {
-            min = max = room.spawnPoint;
-        }
-
-        var halfWidth = ((max.X - min.X) * 0.5f) + (RoomTemplates.FloorSize * 0.5f) + 0.2f;
-        var halfDepth = ((max.Z - min.Z) * 0.5f) + (RoomTemplates.FloorSize * 0.5f);
-        var target = new Vector3((min.X + max.X) * 0.5f, 0f, ((min.Z + max.Z) * 0.5f) - 0.3f);
-        var camera = new SceneObject("Camera", parent).AddComponent<Camera>();
+        var width = room.environmentEntities.Length == 0 ? 3.6f : maxX - minX;
+        var scale = MathF.Max(1f, (width + 0.6f) / 3.6f);
+        var cameraObject = new SceneObject("Main Camera", parent);
+        var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = background;
-        const float portraitAspect = 9f / 16f;
-        var halfHorizontal = MathF.Atan(MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f) * portraitAspect);
-        var distance = MathF.Max(halfWidth / MathF.Tan(halfHorizontal), (halfDepth * 1.6f) / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
-        var pitch = CameraPitchDegrees * MathF.PI / 180f;
-        camera.Transform.Position = target + new Vector3(0f, MathF.Sin(pitch) * distance, -MathF.Cos(pitch) * distance);
-        camera.Transform.LookAt(target);
+        var brain = cameraObject.AddComponent<CameraBrain>();
+
+        VirtualCameraCase Virtual(CameraType type, Vector3 offset)
+        {
+            var v = new SceneObject($"CM {type}", parent).AddComponent<VirtualCamera>();
+            v.FollowOffset = offset;
+            v.LookAtOffset = new Vector3(0f, 0f, 0.6f);
+            v.Damping = 0.45f;
+            v.FieldOfView = 50f;
+            return new VirtualCameraCase(type, v);
+        }
+
+        cameraObject.AddComponent<CameraController>().Initialise(brain, CameraType.Main,
+            Virtual(CameraType.Menu, new Vector3(0f, 2.2f, -3.2f)),
+            Virtual(CameraType.Main, new Vector3(0f, 6.4f, -2.9f) * scale),
+            Virtual(CameraType.Tutorial, new Vector3(0f, 4.4f, -2.2f)));
         return camera;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brothwick.Tests.Kitchen;
 using Engine.Diagnostics;
 using Tavrel;
@@ -11,6 +12,8 @@ public sealed class LevelPlaySceneTests : LevelFixture
         UIController.ResetStatics();
         OrderController.ResetStatics();
         LevelController.ResetStatics();
+        NavMeshController.Reset();
+        CameraController.Unload();
     }
 
     [Theory]
@@ -40,6 +43,8 @@ public sealed class LevelPlaySceneTests : LevelFixture
         Assert.True(scene.IsPlaying);
         Assert.True(LevelController.IsGameplayActive);
         Assert.NotNull(Engine.Navigation.NavMesh.Active);
+        Assert.True(scene.Chef!.IsActive);
+        Assert.True(Vector3.Distance(level.room.spawnPoint, scene.Chef.Transform.Position) < 0.05f);
         Assert.Single(scene.Orders!.Orders);
         Assert.Equal("2:59", scene.Hud!.countDownText!.Text);
 
