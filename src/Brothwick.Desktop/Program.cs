@@ -70,7 +70,7 @@ internal static class Program
         RegisterScenes(loop.Scenes);
         if (options.Level is not null)
         {
-            LevelPlayScene.Register(loop.Scenes, Path.Combine(AppContext.BaseDirectory, "content"), options.LevelWorldIndex, options.LevelIndex);
+            LevelPlayScene.Register(loop.Scenes, Path.Combine(AppContext.BaseDirectory, "content"), options.LevelWorldIndex, options.LevelIndex, options.Bot);
             options = options with { Scene = LevelPlayScene.SceneName };
         }
 

@@ -25,6 +25,9 @@ public sealed class LevelPlayScene : Component
 
     public CharacterBehaviour? Chef { get; private set; }
 
+    /// <summary>Gets the scripted player, when it plays.</summary>
+    public KitchenBot? Bot { get; private set; }
+
     public Camera? Camera { get; private set; }
 
     public int WorldIndex { get; private set; }
@@ -50,11 +53,16 @@ public sealed class LevelPlayScene : Component
     /// <summary>Raised once, when the nav mesh is ready and orders start.</summary>
     public event Action? PlayStarted;
 
-    public static void Register(SceneManager scenes, string contentDirectory, int worldIndex, int levelIndex) =>
-        scenes.Register(SceneName, _ => Build(LevelContent.LoadAll(contentDirectory), worldIndex, levelIndex));
+    public static void Register(SceneManager scenes, string contentDirectory, int worldIndex, int levelIndex, bool bot) =>
+        scenes.Register(SceneName, _ => Build(
+            LevelContent.LoadAll(contentDirectory),
+            worldIndex,
+            levelIndex,
+            bot,
+            CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json"))));
 
     /// <summary>Builds the scene for a level, given 0-based indices; null (logged) when the level cannot be played.</summary>
-    public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex)
+    public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex, bool bot = false, CurrenciesDatabase? currencies = null)
     {
         settings.Initialise();
         settings.LevelsDatabase.Initialise();
@@ -77,6 +85,17 @@ public sealed class LevelPlayScene : Component
         {
             new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
             Tween.Init(300, 30, 0, false);
+        }
+
+        if (currencies is not null && !CurrenciesController.IsInitialised)
+        {
+            // A development run plays on a fresh save kept in memory: nothing it earns reaches the player's file.
+            if (!SaveController.IsSaveLoaded)
+            {
+                SaveController.Initialise(useAutoSave: false, clearSave: true);
+            }
+
+            root.AddComponent(new CurrenciesController { currenciesDatabase = currencies }).Initialise();
         }
 
         var scene = root.AddComponent<LevelPlayScene>();
@@ -105,6 +124,11 @@ public sealed class LevelPlayScene : Component
         scene.Orders.Initialise();
         scene.Orders.InitLevel(level.orders);
         NavMeshController.RecalculateNavMesh(scene.StartPlay);
+        if (bot)
+        {
+            scene.Bot = root.AddComponent<KitchenBot>();
+        }
+
         Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded: {level.room.obstacleEntities.Length} stations, {level.durationTime} s.");
         return scene;
     }

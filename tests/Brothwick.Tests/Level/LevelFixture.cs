@@ -49,7 +49,7 @@ public abstract class LevelFixture : IDisposable
         return settings;
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         ActiveRoom.ResetStatics();
         Loop.Dispose();
