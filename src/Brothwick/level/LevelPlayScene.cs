@@ -177,7 +177,11 @@ public sealed class LevelPlayScene : Component
         PlayStarted?.Invoke();
     }
 
-    private void CountDelivered(Order order) => DeliveredOrders++;
+    private void CountDelivered(Order order)
+    {
+        DeliveredOrders++;
+        Log.Info($"[Level]: Order served: {order.OrderData?.name} ({DeliveredOrders} so far).");
+    }
 
     private void Finish()
     {
