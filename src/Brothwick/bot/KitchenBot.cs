@@ -39,6 +39,10 @@ public sealed class KitchenBot : Component
     private float stuckTimer;
     private List<IngredientData>? recipe;
     private bool waitingAtTarget;
+    private IngredientType kind;
+    private readonly Vector3[] standPoints = new Vector3[4];
+
+    private static readonly string[] KindNames = Enum.GetNames<IngredientType>();
 
     private enum State
     {
@@ -250,7 +254,7 @@ public sealed class KitchenBot : Component
 
     private bool PlanTo(CharacterBehaviour chef, Interactable station)
     {
-        var points = StandPoints(station);
+        var points = StandPoints(station, standPoints);
         for (var i = 0; i < points.Length; i++)
         {
             var choice = points[(standChoice + i) % points.Length];
@@ -266,12 +270,16 @@ public sealed class KitchenBot : Component
         return false;
     }
 
-    private static Vector3[] StandPoints(Interactable station)
+    private static Vector3[] StandPoints(Interactable station, Vector3[] points)
     {
         var p = station.Transform.Position;
         var front = Flat(Vector3.Transform(-Vector3.UnitZ, station.Transform.Rotation));
         var side = new Vector3(-front.Z, 0f, front.X);
-        return [p + (front * StandDistance), p + (side * StandDistance), p - (side * StandDistance), p - (front * StandDistance)];
+        points[0] = p + (front * StandDistance);
+        points[1] = p + (side * StandDistance);
+        points[2] = p - (side * StandDistance);
+        points[3] = p - (front * StandDistance);
+        return points;
     }
 
     private void CollectStations()
@@ -290,31 +298,31 @@ public sealed class KitchenBot : Component
     private Interactable? Choose(CharacterBehaviour chef, out string activity, out bool wait)
     {
         wait = false;
-        var hob = First<Hob>(h => h.CurrentPickable is CookingPot) ?? First<Hob>(_ => true);
+        var hob = First<Hob>(static (h, bot) => h.CurrentPickable is CookingPot) ?? First<Hob>(static (_, bot) => true);
         var pot = hob?.CurrentPickable as CookingPot;
         switch (chef.CurrentPickable)
         {
             case Ingredient { Status: IngredientStatus.Raw }:
                 activity = "putting an ingredient on a board";
-                return First<ChoppingBoard>(b => b.CurrentPickable is null);
+                return First<ChoppingBoard>(static (b, bot) => b.CurrentPickable is null);
             case Ingredient:
                 activity = "putting an ingredient in the pot";
                 wait = pot is null || pot.IsBurned || pot.Ingredients.Count >= CookingPot.MaxNumberIngredients;
                 return hob;
             case Plate { IsClean: false }:
                 activity = "taking a dirty plate to the sink";
-                return First<Sink>(_ => true);
+                return First<Sink>(static (_, bot) => true);
             case Plate plate when !plate.IsEmpty():
                 activity = "serving";
                 recipe = null;
-                return First<DeliverCountertop>(_ => true);
+                return First<DeliverCountertop>(static (_, bot) => true);
             case Plate:
                 activity = "plating the soup";
                 wait = pot is null || !pot.IsCookFinished || pot.IsBurned;
                 return hob;
             case CookingPot carried:
                 activity = carried.IsEmpty() ? "putting the pot back" : "emptying the pot";
-                return carried.IsEmpty() ? First<Hob>(h => h.CurrentPickable is null) : First<Trash>(_ => true);
+                return carried.IsEmpty() ? First<Hob>(static (h, bot) => h.CurrentPickable is null) : First<Trash>(static (_, bot) => true);
         }
 
         if (pot is null)
@@ -349,23 +357,24 @@ public sealed class KitchenBot : Component
                 continue;
             }
 
-            if (First<ChoppingBoard>(b => b.CurrentIngredient is { Status: IngredientStatus.Processed } i && i.Type == kind) is { } ready)
+            this.kind = kind;
+            if (First<ChoppingBoard>(static (b, bot) => b.CurrentIngredient is { Status: IngredientStatus.Processed } i && i.Type == bot.kind) is { } ready)
             {
-                activity = $"taking a chopped {kind}";
+                activity = "taking a chopped ingredient";
                 return ready;
             }
 
-            if (First<ChoppingBoard>(b => b.CurrentIngredient is { Status: IngredientStatus.Raw } i && i.Type == kind) is { } chopping)
+            if (First<ChoppingBoard>(static (b, bot) => b.CurrentIngredient is { Status: IngredientStatus.Raw } i && i.Type == bot.kind) is { } chopping)
             {
-                activity = $"chopping a {kind}";
+                activity = "chopping";
                 wait = chef.IsChopping && chef.CurrentInteractable == chopping;
                 return chopping;
             }
 
-            if (First<ChoppingBoard>(b => b.CurrentPickable is null) is not null)
+            if (First<ChoppingBoard>(static (b, bot) => b.CurrentPickable is null) is not null)
             {
-                activity = $"fetching a {kind}";
-                return First<IngredientCrate>(c => c.CurrentPickable is null && c.ingredientTemplate?.Name == kind.ToString());
+                activity = "fetching an ingredient";
+                return First<IngredientCrate>(static (c, bot) => c.CurrentPickable is null && c.ingredientTemplate?.Name == KindNames[(int)bot.kind]);
             }
         }
 
@@ -377,12 +386,12 @@ public sealed class KitchenBot : Component
     {
         wait = false;
         activity = "fetching a plate";
-        if (First<Countertop>(c => c.CurrentPickable is Plate { IsClean: true } p && p.IsEmpty()) is { } counter)
+        if (First<Countertop>(static (c, bot) => c.CurrentPickable is Plate { IsClean: true } p && p.IsEmpty()) is { } counter)
         {
             return counter;
         }
 
-        var sink = First<Sink>(_ => true);
+        var sink = First<Sink>(static (_, bot) => true);
         if (sink is not null && sink.CleanPlates.Count > 0)
         {
             return sink;
@@ -396,7 +405,7 @@ public sealed class KitchenBot : Component
         }
 
         activity = "fetching a dirty plate";
-        return First<DishTray>(t => t.DirtyPlates.Count > 0);
+        return First<DishTray>(static (t, bot) => t.DirtyPlates.Count > 0);
     }
 
     private List<IngredientData>? OldestRecipe()
@@ -444,12 +453,13 @@ public sealed class KitchenBot : Component
         }
     }
 
-    private T? First<T>(Func<T, bool> match)
+    // Predicates are static and read the bot's fields, so choosing allocates nothing.
+    private T? First<T>(Func<T, KitchenBot, bool> match)
         where T : Interactable
     {
         foreach (var station in stations)
         {
-            if (station is T typed && match(typed))
+            if (station is T typed && match(typed, this))
             {
                 return typed;
             }

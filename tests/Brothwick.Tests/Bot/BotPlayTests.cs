@@ -50,6 +50,40 @@ public sealed class BotPlayTests : LevelFixture
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 2)]
+    [InlineData(0, 3)]
+    [InlineData(0, 4)]
+    [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    [InlineData(1, 3)]
+    [InlineData(1, 4)]
+    public void Every_level_is_served_by_the_bot(int world, int level)
+    {
+        var scene = Play(world, level);
+
+        Assert.True(scene.DeliveredOrders >= 2, $"{world + 1}-{level + 1}: {scene.DeliveredOrders} delivered");
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    private LevelPlayScene Play(int world, int level)
+    {
+        var content = KitchenFixture.ContentDirectory();
+        var currencies = CurrenciesDatabase.FromFile(Path.Combine(content, "currencies.json"));
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(content), world, level, bot: true, currencies)!;
+        scene.Bot!.Input = InjectedInput.Install();
+        for (var t = 0; t < (scene.Level!.durationTime + 2) * 4 && !scene.IsFinished; t++)
+        {
+            Loop.StepSeconds(0.25f);
+            Clock.Advance(TimeSpan.FromSeconds(0.25));
+        }
+
+        Assert.True(scene.IsFinished);
+        return scene;
+    }
+
     public override void Dispose()
     {
         OrderController.Random = Engine.Core.RandomSource.Shared;
