@@ -117,9 +117,12 @@ public sealed class LevelPlayScene : Component
         RoomSpawner.LayOut(preset, level.room);
         level.OnLevelLoaded();
 
-        scene.Camera = BuildCameras(root.Transform, level.room, preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f));
+        var background = preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f);
         scene.Hud = BuildHud(root.Transform);
+        scene.Camera = BuildCameras(root.Transform, level.room, background, out var rig);
         scene.Chef = BuildChef(root.Transform);
+        rig.chef = scene.Chef.Transform;
+        CameraController.SetMainTarget(rig.Transform);
         scene.Orders = new SceneObject("[ORDERS]", root.Transform).AddComponent(new OrderController { orderTemplate = OrderObject });
         scene.Orders.Initialise();
         scene.Orders.InitLevel(level.orders);
@@ -260,22 +263,42 @@ public sealed class LevelPlayScene : Component
         return true;
     }
 
-    // The main camera follows the chef from the front, far enough back that a wider room still fits across.
-    private static Camera BuildCameras(Transform parent, RoomData room, Color background)
+    // The cameras follow a rig that keeps to the room's centre line and the chef's depth, from far enough back
+    // that the room fits across the portrait screen.
+    private static Camera BuildCameras(Transform parent, RoomData room, Color background, out RoomCameraRig rig)
     {
-        var minX = float.MaxValue;
-        var maxX = float.MinValue;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         foreach (var piece in room.environmentEntities)
         {
-            minX = MathF.Min(minX, piece.Position.X);
-            maxX = MathF.Max(maxX, piece.Position.X);
+            if (piece.EnvironmentType == LevelEnvironmentType.Floor30x30)
+            {
+                min = Vector3.Min(min, piece.Position);
+                max = Vector3.Max(max, piece.Position);
+            }
         }
 
-        var width = room.environmentEntities.Length == 0 ? 3.6f : maxX - minX;
-        var scale = MathF.Max(1f, (width + 0.6f) / 3.6f);
+        if (min.X > max.X)
+        {
+            min = max = room.spawnPoint;
+        }
+
+        var halfWidth = ((max.X - min.X) + RoomTemplates.FloorSize) * 0.5f;
+        var baseOffset = new Vector3(0f, 6.4f, -2.9f);
+        const float fieldOfView = 50f;
+        const float portraitAspect = 9f / 16f;
+        var halfAcross = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f) * portraitAspect;
+        var scale = MathF.Max(1f, (halfWidth + 0.35f) / (halfAcross * baseOffset.Length()));
+
+        rig = new SceneObject("Camera Rig", parent).AddComponent<RoomCameraRig>();
+        rig.centreX = (min.X + max.X) * 0.5f;
+        rig.minZ = min.Z;
+        rig.maxZ = MathF.Max(min.Z, max.Z - RoomTemplates.FloorSize);
+        rig.Transform.Position = new Vector3(rig.centreX, 0f, Math.Clamp(room.spawnPoint.Z, rig.minZ, rig.maxZ));
+
         var cameraObject = new SceneObject("Main Camera", parent);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = fieldOfView;
         camera.BackgroundColor = background;
         var brain = cameraObject.AddComponent<CameraBrain>();
 
@@ -285,13 +308,13 @@ public sealed class LevelPlayScene : Component
             v.FollowOffset = offset;
             v.LookAtOffset = new Vector3(0f, 0f, 0.6f);
             v.Damping = 0.45f;
-            v.FieldOfView = 50f;
+            v.FieldOfView = fieldOfView;
             return new VirtualCameraCase(type, v);
         }
 
         cameraObject.AddComponent<CameraController>().Initialise(brain, CameraType.Main,
             Virtual(CameraType.Menu, new Vector3(0f, 2.2f, -3.2f)),
-            Virtual(CameraType.Main, new Vector3(0f, 6.4f, -2.9f) * scale),
+            Virtual(CameraType.Main, baseOffset * scale),
             Virtual(CameraType.Tutorial, new Vector3(0f, 4.4f, -2.2f)));
         return camera;
     }
