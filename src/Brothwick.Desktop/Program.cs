@@ -81,6 +81,11 @@ internal static class Program
         }
 
         loop.Scenes.Load(options.Scene);
+        if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
+        {
+            // The scene said why (no such level, or bad content).
+            return ExitBadOptions;
+        }
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
