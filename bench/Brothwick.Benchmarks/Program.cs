@@ -1,3 +1,11 @@
 using BenchmarkDotNet.Running;
 
+if (args is ["--orders-level", ..])
+{
+    var levels = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5;
+    Brothwick.Benchmarks.OrdersLevelBenchmark.Report(levels, 120);
+    Brothwick.Benchmarks.OrdersLevelBenchmark.Report(levels, 240);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -21,7 +21,7 @@ public class LevelController
     public static void OnCoinReceived(int amount)
     {
         lastLevelMoneyCollected += amount;
-        var balance = CurrenciesController.Get(CurrencyType.Coin);
+        var balance = CurrenciesController.IsInitialised ? CurrenciesController.Get(CurrencyType.Coin) : 0;
         UIController.GamePage?.UpdateCoinsText(balance, balance + lastLevelMoneyCollected);
     }
 

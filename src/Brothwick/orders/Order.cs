@@ -70,6 +70,9 @@ public class Order : Component
         OnDelivered?.Invoke(this);
     }
 
+    /// <summary>Stops the countdown without raising anything; for an order dropped at the end of a level.</summary>
+    public void Discard() => StopCountdown();
+
     private void SetCountdownTime(float seconds)
     {
         InitialRemainingTime = seconds;

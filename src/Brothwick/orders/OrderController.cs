@@ -124,6 +124,14 @@ public class OrderController : Component
         PauseOrderGenerator();
         _generatorRoutine = null;
         _countdownRoutine = null;
+
+        // Dropped orders would otherwise count down and expire forever and never be used again.
+        foreach (var order in _orders)
+        {
+            order.Discard();
+            _poolOrders.Enqueue(order);
+        }
+
         _orders.Clear();
         UnsubscribeCountertop();
         _ordersNotExpiring = false;

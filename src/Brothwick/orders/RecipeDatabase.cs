@@ -106,8 +106,10 @@ public sealed class RecipeDatabase
         foreach (var entry in list.EnumerateArray())
         {
             var field = $"{where}.ingredients[{i}]";
-            if (entry.ValueKind != JsonValueKind.String || !Enum.TryParse<IngredientType>(entry.GetString(), false, out var type)
-                || !Enum.IsDefined(type))
+            // Kinds by name only: Enum.TryParse would also take "1" or "Tomato, Onion".
+            var kind = entry.ValueKind == JsonValueKind.String ? entry.GetString()! : string.Empty;
+            if (!Enum.GetNames<IngredientType>().Contains(kind, StringComparer.Ordinal)
+                || !Enum.TryParse<IngredientType>(kind, false, out var type))
             {
                 throw new InvalidDataException($"{field}: expected one of {string.Join(", ", Enum.GetNames<IngredientType>())}.");
             }

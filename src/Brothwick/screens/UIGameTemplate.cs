@@ -52,7 +52,9 @@ public static class UIGameTemplate
         var settingsButton = settings.SceneObject.AddComponent<Button>();
         UIBuild.Text(settings.Transform, "Settings Icon", "II", 56f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(90f, 90f));
 
-        var ordersRect = UIBuild.Rect(top, "Orders Panel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(60f, OrdersTop), new Vector2(OrderUI.UIWidth * 3f, 420f));
+        // Cards are placed by their middles, so the strip starts half a card in from its left margin.
+        var ordersRect = UIBuild.Rect(top, "Orders Panel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f),
+            new Vector2(60f + (OrderUI.UIWidth / 2f), OrdersTop), new Vector2(OrderUI.UIWidth * 3f, OrderUITemplate.CardHeight));
         var orders = ordersRect.SceneObject.AddComponent<OrdersPanelUI>();
         orders.orderUITemplate = OrderUITemplate.Create(atlas);
 

@@ -36,6 +36,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Gets or sets whether the system plays when its object becomes active.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
+    private bool playOnEnablePending;
+
     /// <summary>Gets or sets the seconds each particle lives.</summary>
     public FloatRange StartLifetime { get; set; } = 5f;
 
@@ -125,6 +127,7 @@ public sealed class ParticleSystem : Component
     {
         foreach (var ps in Family(withChildren))
         {
+            ps.playOnEnablePending = false;
             ps.IsEmitting = false;
             if (behavior == ParticleStopBehavior.StopEmittingAndClear)
             {
@@ -153,7 +156,7 @@ public sealed class ParticleSystem : Component
     {
         foreach (var ps in Family(withChildren))
         {
-            if (ps.IsEmitting || ps.count > 0)
+            if (ps.IsEmitting || ps.count > 0 || (ps.playOnEnablePending && ps.PlayOnEnable))
             {
                 return true;
             }
@@ -225,18 +228,28 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnabled()
     {
         EnabledSystems.Add(this);
-        if (PlayOnEnable)
-        {
-            PlaySelf();
-        }
+
+        // Deferred to the first frame so a builder can still turn PlayOnEnable off right after AddComponent.
+        playOnEnablePending = true;
     }
 
     /// <inheritdoc />
     protected internal override void OnDisabled() => EnabledSystems.Remove(this);
 
     /// <inheritdoc />
-    protected internal override void OnFrame() =>
+    protected internal override void OnFrame()
+    {
+        if (playOnEnablePending)
+        {
+            playOnEnablePending = false;
+            if (PlayOnEnable)
+            {
+                PlaySelf();
+            }
+        }
+
         Simulate(UseUnscaledTime ? Engine.Core.Time.UnscaledDeltaTime : Engine.Core.Time.DeltaTime);
+    }
 
     private List<ParticleSystem> Family(bool withChildren)
     {
@@ -256,6 +269,7 @@ public sealed class ParticleSystem : Component
 
     private void PlaySelf()
     {
+        playOnEnablePending = false;
         if (IsEmitting)
         {
             return;

@@ -41,6 +41,23 @@ public sealed class ParticleSystemTests : LoopFixture
         Assert.False(ps.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(true, 12)]
+    [InlineData(false, 0)]
+    public void PlayOnEnableWaitsForTheFirstFrameSoABuilderCanTurnItOff(bool playOnEnable, int expected)
+    {
+        var obj = new SceneObject("Burst");
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.PlayOnEnable = playOnEnable;
+        ps.Looping = false;
+        ps.RateOverTime = 0f;
+        ps.Bursts.Add(new ParticleBurst(0f, 12));
+        Assert.Equal(playOnEnable, ps.IsAlive());
+
+        Loop.Step(0.001f);
+        Assert.Equal(expected, ps.ParticleCount);
+    }
+
     [Fact]
     public void RateEmissionSpreadsOverTheDurationAndLoopsWhenAsked()
     {

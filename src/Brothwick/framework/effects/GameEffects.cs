@@ -17,7 +17,7 @@ public static class GameEffects
     public const string Smoke = "Smoke";
 
     // World text is drawn on a world canvas: 1 canvas unit is this many metres.
-    public const float WorldTextScale = 0.01f;
+    public const float WorldTextScale = 0.004f;
 
     private static readonly Color MoneyGold = Color.FromHex("#F6C343");
     private static readonly Color MoneyOutline = Color.FromHex("#3B2A24");
@@ -47,8 +47,8 @@ public static class GameEffects
 
         var coin = atlas is not null && atlas.TryGet(SpriteNames.Coin, out var c) ? c : null;
         UIBuild.Icon(obj.Transform, "Coin", coin, new Vector2(0f, 0.5f), new Vector2(45f, 0f), 80f);
-        var shadow = UIBuild.Text(obj.Transform, "Shadow", string.Empty, 84f, MoneyOutline, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(184f, -4f), new Vector2(190f, 100f));
-        var label = UIBuild.Text(obj.Transform, "Text", string.Empty, 84f, MoneyGold, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(190f, 100f));
+        var shadow = UIBuild.Text(obj.Transform, "Shadow", string.Empty, 84f, MoneyOutline, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(164f, -4f), new Vector2(190f, 100f));
+        var label = UIBuild.Text(obj.Transform, "Text", string.Empty, 84f, MoneyGold, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(190f, 100f));
 
         var behaviour = obj.AddComponent<MoneyTextBehaviour>();
         behaviour.floatingText = label;

@@ -47,8 +47,8 @@ public class OrderUI : Component
     private int _use;
     private bool _subscribed;
 
-    /// <summary>Gets or sets the sprite of an ingredient's icon; the card template sets it from the game's atlas.</summary>
-    public static Func<IngredientData, Sprite?> IngredientSprite { get; set; } = static _ => null;
+    /// <summary>Gives an ingredient's icon; the card template takes it from the game's atlas.</summary>
+    public Func<IngredientData, Sprite?>? ingredientSprite;
 
     public float CurrentAnchorX { get; set; }
 
@@ -112,7 +112,7 @@ public class OrderUI : Component
 
             var image = ingredientImages[slot];
             image.Color = image.Color.WithAlpha(1f);
-            image.Sprite = IngredientSprite(ingredients[i]);
+            image.Sprite = ingredientSprite?.Invoke(ingredients[i]);
         }
 
         SubscribeEvents();

@@ -26,19 +26,21 @@ public static class OrderUITemplate
 
     public static Template Create(SpriteAtlas atlas)
     {
-        OrderUI.IngredientSprite = data => SpriteFor(atlas, data);
-        return new Template(Name, parent => Build(parent, atlas));
+        Func<IngredientData, Sprite?> icons = data => SpriteFor(atlas, data);
+        return new Template(Name, parent => Build(parent, atlas, icons));
     }
 
     public static Sprite? SpriteFor(SpriteAtlas atlas, IngredientData data) =>
         atlas.TryGet(data.type.ToString().ToLowerInvariant(), out var sprite) ? sprite : null;
 
-    private static SceneObject Build(Transform? parent, SpriteAtlas atlas)
+    private static SceneObject Build(Transform? parent, SpriteAtlas atlas, Func<IngredientData, Sprite?> icons)
     {
         var root = new SceneObject(Name, parent);
         var rect = root.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
+        // Centred pivot: the card's own origin is its middle, where its base panel rests and wobbles; x counts
+        // from the panel's left edge to the card's middle.
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(OrderUI.UIWidth, CardHeight);
 
         var panelSprite = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
@@ -69,6 +71,7 @@ public static class OrderUITemplate
         card.slider = slider;
         card.ingredientImages = slots;
         card.sliderGradient = TimeGradient();
+        card.ingredientSprite = icons;
         card.CacheParts();
         return root;
     }

@@ -1,0 +1,164 @@
+using Engine.Rendering;
+using static Brothwick.Data.IngredientType;
+
+namespace Brothwick.Tests.Orders;
+
+public sealed class OrdersPanelTests : OrdersFixture
+{
+    private const float Fine = 1f / 64f;
+
+    private static float X(OrderUI card) => card.RootRect!.AnchoredPosition.X;
+
+    /// <summary>Counts how often one colour channel of the card dips from white to the flash colour, in fine frames.</summary>
+    private int CountFlashes(OrderUI card, Func<Color, float> channel, float seconds)
+    {
+        var flashes = 0;
+        var white = true;
+        for (var t = 0f; t < seconds; t += Fine)
+        {
+            Run(Fine, Fine);
+            var value = channel(card.UIMaterial!.Color);
+            if (white && value < 0.2f)
+            {
+                flashes++;
+                white = false;
+            }
+            else if (!white && value > 0.8f)
+            {
+                white = true;
+            }
+        }
+
+        return flashes;
+    }
+
+    [Fact]
+    public void Cards_slide_in_from_beyond_the_right_edge_to_0_320_and_640_and_drop_their_strip()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato), Recipe(Onion), Recipe(Mushroom));
+        var cards = Panel.Cards;
+
+        Assert.Equal([0f, 320f, 640f], cards.Select(c => c.CurrentAnchorX));
+        Assert.All(cards, c => Assert.Equal(Screen.Width + 300f, X(c)));
+        Assert.All(cards, c => Assert.Equal(320f, c.SizeDeltaX));
+
+        // 1 s slide, 1 s turn upright, 0.25 s squeeze, then 1.25 s before the 0.3 s drop.
+        Run(1f);
+        Assert.Equal([0f, 320f, 640f], cards.Select(X));
+        Assert.NotEqual(-120f, cards[0].bottomPanel!.AnchoredPosition.Y);
+        Run(3.875f);
+        Assert.All(cards, c => Assert.Equal(-120f, c.bottomPanel!.AnchoredPosition.Y, 3));
+        Assert.All(cards, c => Assert.True(c.basePanel!.LocalRotation.IsIdentity));
+    }
+
+    [Fact]
+    public void A_one_ingredient_order_uses_the_middle_slot_and_a_two_ingredient_order_the_first_two()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato), Recipe(Onion, Mushroom));
+        var single = Panel.Cards[0];
+        var pair = Panel.Cards[1];
+
+        Assert.Equal([0f, 1f, 0f], single.ingredientImages.Select(i => i.Color.A));
+        Assert.Equal("tomato", single.ingredientImages[1].Sprite!.Name);
+        Assert.Equal([1f, 1f, 0f], pair.ingredientImages.Select(i => i.Color.A));
+        Assert.Equal(["onion", "mushroom"], pair.ingredientImages.Take(2).Select(i => i.Sprite!.Name));
+    }
+
+    [Fact]
+    public void Delivering_the_middle_card_pops_it_up_and_regroups_the_others_to_0_and_320()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato), Recipe(Onion), Recipe(Mushroom));
+        var (left, middle, right) = (Panel.Cards[0], Panel.Cards[1], Panel.Cards[2]);
+        Run(5f);
+
+        Deliver(Onion);
+        Assert.Equal([left, right], Panel.Cards);
+        Assert.Equal(1, Panel.PooledCardsCount);
+        Assert.Equal([0f, 320f], Panel.Cards.Select(c => c.CurrentAnchorX));
+
+        Run(0.25f);
+        Assert.InRange(X(right), 320.5f, 639.5f);
+        Run(0.25f);
+        Assert.Equal([0f, 320f], Panel.Cards.Select(X));
+
+        // Green flashes for 0.8 s from the delivery, then the pop-up: its base panel ends 800 above the card.
+        Assert.Equal(1, CountFlashes(middle, c => c.R, 0.5f));
+        Run(1.5f);
+        Assert.Equal(800f, middle.basePanel!.Transform.LocalPosition.Y, 2);
+        Assert.Equal(Color.White, middle.UIMaterial!.Color);
+
+        // The next order takes the pooled card and lines up after the others.
+        SpawnOrders(level, Recipe(Tomato));
+        Assert.Same(middle, Panel.Cards[2]);
+        Assert.Equal(640f, middle.CurrentAnchorX);
+        Assert.Equal(0f, middle.basePanel.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_card_short_of_time_shakes_and_on_expiry_stops_flashes_red_twice_and_stays()
+    {
+        var level = StartLevel();
+        var order = SpawnOrders(level, Recipe(Tomato))[0];
+        var card = Panel.Cards[0];
+
+        Run(110.5f);
+        Assert.True(card.IsShaking);
+        var xs = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            Run(Frame);
+            xs.Add(card.basePanel!.AnchoredPosition.X);
+        }
+
+        Assert.Contains(xs, x => x < -1f);
+        Assert.Contains(xs, x => x > 1f);
+
+        // Expiry at 120.125 s, then red, white, red, white, 0.2 s each.
+        Run(9.625f - (Frame * 8));
+        Assert.Equal(60f, order.RemainingTime);
+        Assert.False(card.IsShaking);
+        Assert.Equal(2, CountFlashes(card, c => c.G, 1f));
+        Assert.Equal(Color.White, card.UIMaterial!.Color);
+        Run(1f);
+        Assert.Equal(0f, card.basePanel!.AnchoredPosition.X, 3);
+        Assert.Equal([card], Panel.Cards);
+        Assert.Equal([order], Controller.Orders);
+    }
+
+    [Fact]
+    public void Clearing_the_panel_while_cards_shake_stops_every_shake_and_pools_every_card()
+    {
+        var level = StartLevel();
+        Controller.extraTimePerOrder = 0f;
+        SpawnOrders(level, Recipe(Tomato), Recipe(Onion));
+        var cards = Panel.Cards.ToList();
+        Run(112f);
+        Assert.All(cards, c => Assert.True(c.IsShaking));
+
+        Panel.ClearOrders();
+        Run(2f);
+
+        Assert.Empty(Panel.Cards);
+        Assert.Equal(2, Panel.PooledCardsCount);
+        Assert.All(cards, c => Assert.False(c.IsShaking));
+        Assert.All(cards, c => Assert.False(c.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_time_bar_follows_the_remaining_share_and_takes_its_colour_from_the_gradient()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var card = Panel.Cards[0];
+        Run(90f);
+
+        Assert.Equal(0.25f, card.slider!.Value, 3);
+        var fill = card.slider.FillImage!.Color;
+        var expected = card.sliderGradient.Evaluate(0.25f);
+        Assert.Equal(expected.R, fill.R, 3);
+        Assert.Equal(expected.G, fill.G, 3);
+    }
+}

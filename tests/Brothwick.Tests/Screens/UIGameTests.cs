@@ -1,0 +1,98 @@
+using Brothwick.Tests.Tweening;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Tavrel;
+
+namespace Brothwick.Tests.Screens;
+
+public sealed class UIGameTests : IDisposable
+{
+    private readonly TweenTestEngine engine = new();
+    private readonly UIGame game;
+
+    public UIGameTests()
+    {
+        Screen.Reset();
+        Label.Measurer = ApproximateTextMeasurer.Instance;
+        UIController.ResetStatics();
+        var canvas = new SceneObject("[UI]");
+        canvas.AddComponent<Canvas>();
+        var controller = canvas.AddComponent<UIController>();
+        game = UIGameTemplate.Build(canvas.Transform, Orders.SharedAtlas.Value, out _);
+        controller.pages = [game];
+        controller.Initialise();
+        controller.InitialisePages();
+    }
+
+    public void Dispose() => engine.Dispose();
+
+    [Theory]
+    [InlineData(125, "2:05")]
+    [InlineData(59, "0:59")]
+    [InlineData(60, "1:00")]
+    [InlineData(0, "0:00")]
+    [InlineData(3725, "2:05")]
+    [InlineData(3599, "59:59")]
+    public void The_countdown_shows_minutes_and_two_digit_seconds_without_hours(int seconds, string shown)
+    {
+        game.UpdateCountdown(seconds);
+        Assert.Equal(shown, game.countDownText!.Text);
+    }
+
+    [Fact]
+    public void The_coin_counter_counts_in_whole_values_after_a_short_delay_and_ends_on_the_new_amount()
+    {
+        game.SetCoinsText(100);
+        var seen = new List<string>();
+        game.UpdateCoinsText(100, 150);
+        for (var i = 0; i < 40; i++)
+        {
+            engine.Frames(1, 1f / 64f);
+            if (seen.Count == 0 || seen[^1] != game.coinsText!.Text)
+            {
+                seen.Add(game.coinsText!.Text);
+            }
+
+            if (i == 11)
+            {
+                // 0.1875 s: still in the 0.2 s delay.
+                Assert.Equal(["100"], seen);
+            }
+        }
+
+        Assert.Equal("150", seen[^1]);
+        Assert.True(seen.Count > 5);
+        Assert.All(seen, s => Assert.Matches("^1[0-5][0-9]$", s));
+        Assert.Equal(seen.Select(int.Parse).Order(), seen.Select(int.Parse));
+    }
+
+    [Fact]
+    public void Overlapping_counts_each_run_and_the_later_one_ends_last()
+    {
+        game.SetCoinsText(0);
+        game.UpdateCoinsText(0, 10);
+        engine.Frames(3, 0.1f);
+        game.UpdateCoinsText(10, 30);
+        engine.Frames(4, 0.1f);
+        Assert.NotEqual("30", game.coinsText!.Text);
+        engine.Frames(3, 0.1f);
+        Assert.Equal("30", game.coinsText.Text);
+    }
+
+    [Fact]
+    public void Show_brings_the_orders_and_time_panel_hide_removes_them_and_the_time_panel_can_be_hidden_alone()
+    {
+        UIController.ShowPage<UIGame>();
+        Assert.True(game.IsPageDisplayed);
+        Assert.True(game.OrdersPanel!.SceneObject.ActiveSelf);
+        Assert.True(game.timePanel!.ActiveSelf);
+
+        game.HideTimePanel();
+        Assert.False(game.timePanel.ActiveSelf);
+
+        UIController.HidePage<UIGame>();
+        Assert.False(game.IsPageDisplayed);
+        Assert.False(game.OrdersPanel.SceneObject.ActiveSelf);
+    }
+}
