@@ -123,7 +123,7 @@ public sealed class LevelPlayScene : Component
         scene.Chef = BuildChef(root.Transform);
         rig.chef = scene.Chef.Transform;
         CameraController.SetMainTarget(rig.Transform);
-        scene.Orders = new SceneObject("[ORDERS]", root.Transform).AddComponent(new OrderController { orderTemplate = OrderObject });
+        scene.Orders = new SceneObject("[ORDERS]", root.Transform).AddComponent(new OrderController { orderTemplate = OrderTemplate.Create() });
         scene.Orders.Initialise();
         scene.Orders.InitLevel(level.orders);
         NavMeshController.RecalculateNavMesh(scene.StartPlay);
@@ -137,14 +137,6 @@ public sealed class LevelPlayScene : Component
     }
 
     private readonly HashSet<Order> watchedOrders = [];
-
-    // Orders carry no visuals of their own; the panel draws their cards.
-    private static readonly Template OrderObject = new("Order", parent =>
-    {
-        var obj = new SceneObject("Order", parent);
-        obj.AddComponent<Order>();
-        return obj;
-    });
 
     protected override void OnFrame()
     {
