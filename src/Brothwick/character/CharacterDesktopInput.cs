@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Tavrel;
+
+/// <summary>
+/// Desktop play: arrows, WASD and the gamepad's left stick steer through the joystick as if they dragged it,
+/// Space, E or the gamepad's south button use the closest station like a tap, and Escape or the gamepad's start
+/// button asks for the settings page.
+/// </summary>
+public class CharacterDesktopInput : Component
+{
+    private const float SteerThreshold = 0.1f;
+
+    /// <summary>Gets or sets what opens the settings page.</summary>
+    public Action? OpenSettings { get; set; }
+
+    protected override void OnFrame()
+    {
+        var chef = CharacterBehaviour.GetBehaviour();
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        {
+            OpenSettings?.Invoke();
+        }
+
+        if (chef is null || !chef.IsActive)
+        {
+            Joystick.Instance?.EndSteer();
+            return;
+        }
+
+        if (Joystick.Instance is { } joystick && joystick.SceneObject.ActiveInHierarchy)
+        {
+            var steer = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
+            if (steer.LengthSquared() > 1f)
+            {
+                steer = Vector2.Normalize(steer);
+            }
+
+            if (steer.Length() > SteerThreshold)
+            {
+                joystick.Steer(steer);
+            }
+            else
+            {
+                joystick.EndSteer();
+            }
+        }
+
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.South))
+        {
+            chef.HandleInteraction();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tavrel;
+
+public enum InputType
+{
+    Keyboard = 0,
+    UIJoystick = 1,
+}

@@ -1,0 +1,4 @@
+public interface INavMeshListener
+{
+    void OnNavMeshUpdated();
+}
