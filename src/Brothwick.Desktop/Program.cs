@@ -68,6 +68,12 @@ internal static class Program
     {
         using var loop = new GameLoop();
         RegisterScenes(loop.Scenes);
+        if (options.Level is not null)
+        {
+            LevelPlayScene.Register(loop.Scenes, Path.Combine(AppContext.BaseDirectory, "content"), options.LevelWorldIndex, options.LevelIndex, options.Bot);
+            options = options with { Scene = LevelPlayScene.SceneName };
+        }
+
         if (!loop.Scenes.IsRegistered(options.Scene))
         {
             Log.Error($"[Program] Unknown scene '{options.Scene}'; known scenes: {string.Join(", ", KnownScenes)}.");
@@ -75,10 +81,15 @@ internal static class Program
         }
 
         loop.Scenes.Load(options.Scene);
+        if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
+        {
+            // The scene said why (no such level, or bad content).
+            return ExitBadOptions;
+        }
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, OrdersDemo.SceneName, ChefSandbox.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
 
     internal static void RegisterScenes(SceneManager scenes)
     {
@@ -86,7 +97,7 @@ internal static class Program
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
         KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
         ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
     }
 }

@@ -13,6 +13,8 @@ internal sealed record ProgramOptions
           --screenshot PATH   save the game area of the last frame as a PNG (needs a window)
           --headless          no window: step the frame loop only (needs --frames)
           --scene NAME        the scene to build (default: demo)
+          --level W-L         load level L of world W (1-based) and start play at once
+          --bot               let the scripted player play the level (with --level)
           --help              show this text
         """;
 
@@ -32,6 +34,15 @@ internal sealed record ProgramOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Gets the level to play as typed ("1-2"), or null.</summary>
+    public string? Level { get; init; }
+
+    public int LevelWorldIndex { get; init; } = -1;
+
+    public int LevelIndex { get; init; } = -1;
+
+    public bool Bot { get; init; }
+
     /// <summary>Parses the arguments; on failure returns null and a message that names the bad option.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -48,7 +59,10 @@ internal sealed record ProgramOptions
                 case "--headless":
                     o = o with { Headless = true };
                     break;
-                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene":
+                case "--bot":
+                    o = o with { Bot = true };
+                    break;
+                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{arg} needs a value";
@@ -73,6 +87,12 @@ internal sealed record ProgramOptions
         if (o.Headless && o.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window; drop --headless";
+            return null;
+        }
+
+        if (o.Bot && o.Level is null)
+        {
+            error = "--bot needs --level W-L (the level the bot plays)";
             return null;
         }
 
@@ -122,6 +142,14 @@ internal sealed record ProgramOptions
                 }
 
                 return o with { ScreenshotPath = value };
+            case "--level":
+                if (!LevelPlayScene.TryParseLevel(value, out var world, out var level))
+                {
+                    error = $"--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '{value}'";
+                    return null;
+                }
+
+                return o with { Level = value, LevelWorldIndex = world, LevelIndex = level };
             default:
                 if (string.IsNullOrWhiteSpace(value))
                 {

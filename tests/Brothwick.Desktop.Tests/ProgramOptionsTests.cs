@@ -20,6 +20,26 @@ public class ProgramOptionsTests
     }
 
     [Fact]
+    public void A_level_is_named_as_players_count_it_and_kept_as_indices()
+    {
+        var o = ProgramOptions.Parse(["--level", "2-3", "--bot"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("2-3", 1, 2, true), (o!.Level, o.LevelWorldIndex, o.LevelIndex, o.Bot));
+    }
+
+    [Fact]
+    public async Task A_level_that_does_not_exist_stops_with_a_message()
+    {
+        using var data = new TempFolder();
+
+        var (code, output, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "2", "--level", "3-1", "--data-dir", data.Path);
+
+        Assert.True(code == 2, $"exit {code}\n{output}\n{errors}");
+        Assert.Contains("[Level]: There is no level 3-1.", output + errors);
+    }
+
+    [Fact]
     public void Defaults_to_the_demo_scene_in_a_window()
     {
         var o = ProgramOptions.Parse([], out var error);
@@ -44,6 +64,9 @@ public class ProgramOptionsTests
     [InlineData("--screenshot expects a .png path, got 'shot.jpg'", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless needs --frames N (there is no window to close)", "--headless")]
+    [InlineData("--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '1'", "--level", "1")]
+    [InlineData("--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '0-2'", "--level", "0-2")]
+    [InlineData("--bot needs --level W-L (the level the bot plays)", "--bot")]
     public void Rejects_bad_options_with_a_message_naming_them(string expected, params string[] args)
     {
         var o = ProgramOptions.Parse(args, out var error);
@@ -70,7 +93,7 @@ public class ProgramOptionsTests
         var (code, _, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data.Path);
 
         Assert.Equal(2, code);
-        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: demo, demo-busy, ui-gallery, input-echo, kitchen, orders-demo, chef.", errors);
+        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo.", errors);
     }
 
     [Fact]

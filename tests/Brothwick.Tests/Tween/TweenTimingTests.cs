@@ -28,6 +28,19 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
+    public void A_second_tween_component_takes_over_instead_of_doubling_every_step()
+    {
+        var box = new SceneObject("Box").Transform;
+        box.DOMoveX(8f, 1f);
+        var stray = new SceneObject("Stray Tween").AddComponent<Tween>();
+
+        engine.Frames(1);
+
+        Assert.Same(stray, Tween.Instance);
+        Assert.Equal(1f, box.Position.X);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scaled_tweens_and_their_delays_while_unscaled_ones_run()
     {
         var scaled = new SceneObject("Scaled").Transform;

@@ -268,11 +268,20 @@ public class Tween : Component
         instance = this;
     }
 
-    protected override void OnFrame() => RunPass(TweenType.Frame);
+    // Only the live engine runs the lists: a stray second component must not step every tween twice.
+    protected override void OnFrame() => RunPassIfLive(TweenType.Frame);
 
-    protected override void OnPhysicsStep() => RunPass(TweenType.Physics);
+    protected override void OnPhysicsStep() => RunPassIfLive(TweenType.Physics);
 
-    protected override void OnAfterFrame() => RunPass(TweenType.AfterFrame);
+    protected override void OnAfterFrame() => RunPassIfLive(TweenType.AfterFrame);
+
+    private void RunPassIfLive(TweenType tweenType)
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            RunPass(tweenType);
+        }
+    }
 
     protected override void OnDestroyed()
     {

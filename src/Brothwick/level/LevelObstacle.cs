@@ -1,0 +1,4 @@
+/// <summary>A world preset's template of one station type.</summary>
+public class LevelObstacle : RoomPiece<LevelObstaclesType>
+{
+}

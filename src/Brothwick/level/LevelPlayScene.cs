@@ -1,0 +1,312 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.UI;
+using Tavrel;
+using Color = Engine.Rendering.Color;
+
+/// <summary>
+/// The development entry to one level: loads it, lays out its room through the world preset's pools, builds the
+/// navigation mesh and starts play at once, without the menu.
+/// </summary>
+public sealed class LevelPlayScene : Component
+{
+    public const string SceneName = "level";
+
+    public GameSettings? Settings { get; private set; }
+
+    public WorldPreset? Preset { get; private set; }
+
+    public LevelData? Level { get; private set; }
+
+    public SceneObject? LevelRoot { get; private set; }
+
+    public CharacterBehaviour? Chef { get; private set; }
+
+    /// <summary>Gets the scripted player, when it plays.</summary>
+    public KitchenBot? Bot { get; private set; }
+
+    public Camera? Camera { get; private set; }
+
+    public int WorldIndex { get; private set; }
+
+    public int LevelIndex { get; private set; }
+
+    public OrderController? Orders { get; private set; }
+
+    public UIGame? Hud { get; private set; }
+
+    /// <summary>Gets a value indicating whether play has started (the navigation mesh was ready).</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Gets a value indicating whether the level timer ran out and the end card shows.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Gets the number of orders delivered in this run.</summary>
+    public int DeliveredOrders { get; private set; }
+
+    /// <summary>Gets the end card, once shown.</summary>
+    public Label? EndCardText { get; private set; }
+
+    /// <summary>Raised once, when the nav mesh is ready and orders start.</summary>
+    public event Action? PlayStarted;
+
+    public static void Register(SceneManager scenes, string contentDirectory, int worldIndex, int levelIndex, bool bot) =>
+        scenes.Register(SceneName, _ => Build(
+            LevelContent.LoadAll(contentDirectory),
+            worldIndex,
+            levelIndex,
+            bot,
+            CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json"))));
+
+    /// <summary>Builds the scene for a level, given 0-based indices; null (logged) when the level cannot be played.</summary>
+    public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex, bool bot = false, CurrenciesDatabase? currencies = null)
+    {
+        settings.Initialise();
+        settings.LevelsDatabase.Initialise();
+        var world = settings.LevelsDatabase.GetWorld(worldIndex);
+        if (world is null || levelIndex < 0 || levelIndex >= world.levels.Length || worldIndex >= settings.LevelsDatabase.GetWorldsAmount())
+        {
+            Log.Error($"[Level]: There is no level {worldIndex + 1}-{levelIndex + 1}.");
+            return null;
+        }
+
+        var preset = settings.GetObstaclesPreset(world.obstaclesPresetType);
+        if (preset is null)
+        {
+            return null;
+        }
+
+        var root = new SceneObject("[LEVEL PLAY]");
+        new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
+        if (Tween.Instance is null || Tween.Instance.IsDestroyed)
+        {
+            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
+            Tween.Init(300, 30, 0, false);
+        }
+
+        if (currencies is not null && !CurrenciesController.IsInitialised)
+        {
+            // A development run plays on a fresh save kept in memory: nothing it earns reaches the player's file.
+            if (!SaveController.IsSaveLoaded)
+            {
+                SaveController.Initialise(useAutoSave: false, clearSave: true);
+            }
+
+            root.AddComponent(new CurrenciesController { currenciesDatabase = currencies }).Initialise();
+        }
+
+        var scene = root.AddComponent<LevelPlayScene>();
+        scene.Settings = settings;
+        scene.Preset = preset;
+        scene.WorldIndex = worldIndex;
+        scene.LevelIndex = levelIndex;
+        scene.Level = world.levels[levelIndex];
+
+        scene.LevelRoot = new SceneObject("[LEVEL]");
+        NavMeshController.Initialise(scene.LevelRoot, settings.NavMeshData);
+        ActiveRoom.Initialise(scene.LevelRoot);
+
+        var level = scene.Level;
+        ActiveRoom.SetLevelData(level);
+        level.OnLevelInitialised();
+        ActiveRoom.SetLevelData(worldIndex, levelIndex);
+        preset.OnPresetLoaded();
+        RoomSpawner.LayOut(preset, level.room);
+        level.OnLevelLoaded();
+
+        var background = preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f);
+        scene.Hud = BuildHud(root.Transform);
+        scene.Camera = BuildCameras(root.Transform, level.room, background, out var rig);
+        scene.Chef = BuildChef(root.Transform);
+        rig.chef = scene.Chef.Transform;
+        CameraController.SetMainTarget(rig.Transform);
+        scene.Orders = new SceneObject("[ORDERS]", root.Transform).AddComponent(new OrderController { orderTemplate = OrderTemplate.Create() });
+        scene.Orders.Initialise();
+        scene.Orders.InitLevel(level.orders);
+        NavMeshController.RecalculateNavMesh(scene.StartPlay);
+        if (bot)
+        {
+            scene.Bot = root.AddComponent<KitchenBot>();
+        }
+
+        Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded: {level.room.obstacleEntities.Length} stations, {level.durationTime} s.");
+        return scene;
+    }
+
+    private readonly HashSet<Order> watchedOrders = [];
+
+    protected override void OnFrame()
+    {
+        if (IsPlaying && !IsFinished && !LevelController.IsGameplayActive)
+        {
+            Finish();
+        }
+
+        if (IsPlaying && !IsFinished)
+        {
+            foreach (var order in Orders!.Orders)
+            {
+                if (watchedOrders.Add(order))
+                {
+                    order.OnDelivered += CountDelivered;
+                }
+            }
+        }
+    }
+
+    private void StartPlay()
+    {
+        IsPlaying = true;
+        LevelController.StartGameplay();
+        UIController.ShowPage<UIGame>();
+        Chef!.SetPosition(Level!.room.spawnPoint);
+        Chef.SetRotation(Level.room.spawnRotation);
+        Chef.ActivateAgent();
+        Chef.Activate(true);
+        Orders!.StartOrders(Level!.durationTime);
+        Level.OnLevelStarted();
+        Log.Info($"[Level]: Play started: {Level.durationTime} s, recipes {string.Join(", ", Level.recipeNames)}.");
+        PlayStarted?.Invoke();
+    }
+
+    private void CountDelivered(Order order)
+    {
+        DeliveredOrders++;
+        Log.Info($"[Level]: Order served: {order.OrderData?.name} ({DeliveredOrders} so far).");
+    }
+
+    private void Finish()
+    {
+        IsFinished = true;
+        var coins = LevelController.LastLevelMoneyCollected;
+        UIController.HidePage<UIGame>();
+        Chef?.Disable();
+        EndCardText = BuildEndCard(Transform, $"LEVEL {WorldIndex + 1}-{LevelIndex + 1} COMPLETE\n\n{DeliveredOrders} orders served\n{coins} coins");
+        Level!.OnLevelCompleted();
+        Log.Info($"[Level]: Level {WorldIndex + 1}-{LevelIndex + 1} complete: {DeliveredOrders} orders, {coins} coins.");
+    }
+
+    // The first chef, walking as briskly as authored chefs do; the chef roster is not loaded here.
+    private static CharacterBehaviour BuildChef(Transform parent)
+    {
+        var models = new TemplateRegistry();
+        CharacterModelTemplate.RegisterAll(models);
+        var chef = CharacterTemplate.Create(parent);
+        chef.SetStats(new CharacterStats(2.2f, 9f));
+        chef.Initialise();
+        chef.SetGraphics(models.Get(nameof(CharacterType.Character_01))!);
+        chef.UseMouseGestures = true;
+        chef.DisableAgent();
+        parent.SceneObject.AddComponent<CharacterDesktopInput>();
+        return chef;
+    }
+
+    private static UIGame BuildHud(Transform parent)
+    {
+        var obj = new SceneObject("[UI]", parent) { Layer = Layers.UI };
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
+        obj.AddComponent<CanvasScaler>();
+        obj.AddComponent<GraphicRaycaster>();
+        var controller = obj.AddComponent<UIController>();
+        var page = UIGameTemplate.Build(obj.Transform, Brothwick.Model.KitchenSprites.Atlas, out _);
+        controller.pages = [page, UISettingsTemplate.Build(obj.Transform, Brothwick.Model.KitchenSprites.Atlas)];
+        controller.Initialise();
+        controller.InitialisePages();
+        return page;
+    }
+
+    private static Label BuildEndCard(Transform parent, string text)
+    {
+        var obj = new SceneObject("[END CARD]", parent) { Layer = Layers.UI };
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = 100;
+        obj.AddComponent<CanvasScaler>();
+        var atlas = Brothwick.Model.KitchenSprites.Atlas;
+        var panel = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
+        UIBuild.Box(obj.Transform, "Shade", null, new Color(0.1f, 0.07f, 0.05f, 0.55f), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(4000f));
+        var card = UIBuild.Box(obj.Transform, "Card", panel, Color.FromHex("#FFF8EE"), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(820f, 560f));
+        card.Type = ImageType.Sliced;
+        return UIBuild.Text(card.Transform, "Text", text, 64f, Color.FromHex("#3B2A24"), TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(760f, 500f));
+    }
+
+    /// <summary>Parses "W-L" (1-based, as players count) into 0-based indices.</summary>
+    public static bool TryParseLevel(string text, out int worldIndex, out int levelIndex)
+    {
+        worldIndex = levelIndex = -1;
+        var dash = text.IndexOf('-', StringComparison.Ordinal);
+        if (dash <= 0
+            || !int.TryParse(text.AsSpan(0, dash), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(text.AsSpan(dash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var l)
+            || w < 1 || l < 1)
+        {
+            return false;
+        }
+
+        worldIndex = w - 1;
+        levelIndex = l - 1;
+        return true;
+    }
+
+    // The cameras follow a rig that keeps to the room's centre line and the chef's depth, from far enough back
+    // that the room fits across the portrait screen.
+    private static Camera BuildCameras(Transform parent, RoomData room, Color background, out RoomCameraRig rig)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var piece in room.environmentEntities)
+        {
+            if (piece.EnvironmentType == LevelEnvironmentType.Floor30x30)
+            {
+                min = Vector3.Min(min, piece.Position);
+                max = Vector3.Max(max, piece.Position);
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            min = max = room.spawnPoint;
+        }
+
+        var halfWidth = ((max.X - min.X) + RoomTemplates.FloorSize) * 0.5f;
+        var baseOffset = new Vector3(0f, 6.4f, -2.9f);
+        const float fieldOfView = 50f;
+        const float portraitAspect = 9f / 16f;
+        var halfAcross = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f) * portraitAspect;
+        var scale = MathF.Max(1f, (halfWidth + 0.35f) / (halfAcross * baseOffset.Length()));
+
+        rig = new SceneObject("Camera Rig", parent).AddComponent<RoomCameraRig>();
+        rig.centreX = (min.X + max.X) * 0.5f;
+        rig.minZ = min.Z;
+        rig.maxZ = MathF.Max(min.Z, max.Z - RoomTemplates.FloorSize);
+        rig.Transform.Position = new Vector3(rig.centreX, 0f, Math.Clamp(room.spawnPoint.Z, rig.minZ, rig.maxZ));
+
+        var cameraObject = new SceneObject("Main Camera", parent);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.BackgroundColor = background;
+        var brain = cameraObject.AddComponent<CameraBrain>();
+
+        VirtualCameraCase Virtual(CameraType type, Vector3 offset)
+        {
+            var v = new SceneObject($"CM {type}", parent).AddComponent<VirtualCamera>();
+            v.FollowOffset = offset;
+            v.LookAtOffset = new Vector3(0f, 0f, 0.6f);
+            v.Damping = 0.45f;
+            v.FieldOfView = fieldOfView;
+            return new VirtualCameraCase(type, v);
+        }
+
+        cameraObject.AddComponent<CameraController>().Initialise(brain, CameraType.Main,
+            Virtual(CameraType.Menu, new Vector3(0f, 2.2f, -3.2f)),
+            Virtual(CameraType.Main, baseOffset * scale),
+            Virtual(CameraType.Tutorial, new Vector3(0f, 4.4f, -2.2f)));
+        return camera;
+    }
+}

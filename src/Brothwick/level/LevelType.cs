@@ -1,0 +1,5 @@
+public enum LevelType
+{
+    Default = 0,
+    Boss = 1,
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Engine.Core;
+
+/// <summary>
+/// What the cameras follow in a laid-out room: the chef's depth, clamped inside the room, on the room's centre
+/// line, so the whole width of the kitchen stays in view wherever the chef walks.
+/// </summary>
+public sealed class RoomCameraRig : Component
+{
+    public Transform? chef;
+    public float centreX;
+    public float minZ;
+    public float maxZ;
+
+    protected override void OnAfterFrame()
+    {
+        if (chef is null || chef.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        Transform.Position = new Vector3(centreX, 0f, Math.Clamp(chef.Position.Z, minZ, maxZ));
+    }
+}

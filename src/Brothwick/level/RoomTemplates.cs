@@ -1,0 +1,133 @@
+using System.Numerics;
+using Brothwick.Appliances;
+using Brothwick.Data;
+using Brothwick.Model;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// The templates a world preset hands out: every station of its look on a solid footprint that the navigation
+/// mesh cuts out, and the floor and wall pieces rooms are built from.
+/// </summary>
+public static class RoomTemplates
+{
+    /// <summary>The side of a floor piece: four by four tiles of 30 cm.</summary>
+    public const float FloorSize = 1.2f;
+
+    public const float TileSize = 0.3f;
+
+    public const float WallHeight = 1.1f;
+
+    public const float SmallWallHeight = 0.35f;
+
+    public const float WallThickness = 0.1f;
+
+    /// <summary>The name of the child that carries a station's solid footprint.</summary>
+    public const string BlockerName = "Blocker";
+
+    /// <summary>Builds the registry of one look: stations under the names rooms use, and decoration under its types' names.</summary>
+    public static TemplateRegistry Create(RoomLook look, IngredientDatabase ingredients)
+    {
+        var kitchen = new TemplateRegistry();
+        KitchenTemplates.Register(kitchen, look.Kitchen, ingredients);
+        var registry = new TemplateRegistry();
+        foreach (var name in kitchen.Names)
+        {
+            registry.Add(kitchen.Get(name)!);
+        }
+
+        foreach (var type in Enum.GetValues<LevelObstaclesType>())
+        {
+            var station = kitchen.Contains(type.ToString()) ? kitchen.Get(type.ToString()) : null;
+            if (station is not null)
+            {
+                registry.Add(new Template(type.ToString(), parent => WithFootprint(station.Instantiate(parent))));
+            }
+        }
+
+        registry.Add(new Template(nameof(LevelEnvironmentType.Floor30x30), parent => Floor(look, parent)));
+        registry.Add(new Template(nameof(LevelEnvironmentType.Wall_60cm), parent => Wall(look, parent, nameof(LevelEnvironmentType.Wall_60cm), 0.6f, WallHeight, window: false)));
+        registry.Add(new Template(nameof(LevelEnvironmentType.Wall_100cm), parent => Wall(look, parent, nameof(LevelEnvironmentType.Wall_100cm), 1f, WallHeight, window: false)));
+        registry.Add(new Template(nameof(LevelEnvironmentType.Wall_100cmWindow), parent => Wall(look, parent, nameof(LevelEnvironmentType.Wall_100cmWindow), 1f, WallHeight, window: true)));
+        registry.Add(new Template(nameof(LevelEnvironmentType.Small_Wall_100cm), parent => Wall(look, parent, nameof(LevelEnvironmentType.Small_Wall_100cm), 1f, SmallWallHeight, window: false)));
+        registry.Add(new Template(nameof(LevelEnvironmentType.Small_Wall_60cm), parent => Wall(look, parent, nameof(LevelEnvironmentType.Small_Wall_60cm), 0.6f, SmallWallHeight, window: false)));
+        return registry;
+    }
+
+    // A station's own collider is the trigger of its reach; the chef must also be kept off its footprint. The
+    // footprint sits on a child so the chef's trigger never meets two colliders of one station.
+    private static SceneObject WithFootprint(SceneObject station)
+    {
+        var blocker = new SceneObject(BlockerName, station.Transform);
+        var box = blocker.AddComponent<BoxCollider>();
+        box.Size = new Vector3(KitchenLook.CounterSize, KitchenLook.CounterHeight, KitchenLook.CounterSize);
+        box.Center = new Vector3(0f, KitchenLook.CounterHeight * 0.5f, 0f);
+        return station;
+    }
+
+    private static SceneObject Floor(RoomLook look, Transform? parent)
+    {
+        var root = new SceneObject(nameof(LevelEnvironmentType.Floor30x30), parent) { Layer = Layers.Ground };
+        var ground = root.AddComponent<BoxCollider>();
+        ground.Size = new Vector3(FloorSize, 0.04f, FloorSize);
+        ground.Center = new Vector3(0f, -0.02f, 0f);
+        var mesh = look.Kitchen.Mesh("Floor30x30", b =>
+        {
+            b.Box(new Vector3(0f, -0.03f, 0f), new Vector3(FloorSize, 0.05f, FloorSize), look.Grout);
+            var tiles = (int)MathF.Round(FloorSize / TileSize);
+            for (var i = 0; i < tiles; i++)
+            {
+                for (var j = 0; j < tiles; j++)
+                {
+                    var x = (-FloorSize * 0.5f) + ((i + 0.5f) * TileSize);
+                    var z = (-FloorSize * 0.5f) + ((j + 0.5f) * TileSize);
+                    // Pieces meet on even tile counts, so the checker runs on across the whole room.
+                    var tone = (i + j) % 2 == 0 ? look.FloorA : look.FloorB;
+                    b.Box(new Vector3(x, -0.005f, z), new Vector3(TileSize - 0.012f, 0.01f, TileSize - 0.012f), tone);
+                }
+            }
+        });
+        var part = KitchenLook.Part(root.Transform, "Tiles", mesh, Vector3.Zero);
+        part.CastsShadow = false;
+        return root;
+    }
+
+    // A wall piece runs along its local x; its face toward the room is local -z.
+    private static SceneObject Wall(RoomLook look, Transform? parent, string name, float length, float height, bool window)
+    {
+        var root = new SceneObject(name, parent);
+        var solid = root.AddComponent<BoxCollider>();
+        solid.Size = new Vector3(length, height, WallThickness);
+        solid.Center = new Vector3(0f, height * 0.5f, 0f);
+        var t = WallThickness;
+        var mesh = look.Kitchen.Mesh(name, b =>
+        {
+            var band = MathF.Min(0.3f, height * 0.6f);
+            b.Box(new Vector3(0f, band * 0.5f, 0f), new Vector3(length, band, t), look.Wainscot);
+            if (window)
+            {
+                const float sill = 0.45f;
+                const float lintel = 0.95f;
+                const float pane = 0.6f;
+                var pillar = (length - pane) * 0.5f;
+                b.Box(new Vector3(0f, (band + sill) * 0.5f, 0f), new Vector3(length, sill - band, t), look.Wall);
+                b.Box(new Vector3(0f, (lintel + height) * 0.5f, 0f), new Vector3(length, height - lintel, t), look.Wall);
+                b.Box(new Vector3(-(pane + pillar) * 0.5f, (sill + lintel) * 0.5f, 0f), new Vector3(pillar, lintel - sill, t), look.Wall);
+                b.Box(new Vector3((pane + pillar) * 0.5f, (sill + lintel) * 0.5f, 0f), new Vector3(pillar, lintel - sill, t), look.Wall);
+                b.Box(new Vector3(0f, (sill + lintel) * 0.5f, 0f), new Vector3(pane, lintel - sill, t * 0.3f), look.Glass);
+                b.Box(new Vector3(0f, sill, -t * 0.5f), new Vector3(pane + 0.08f, 0.04f, 0.06f), look.Trim);
+                b.Box(new Vector3(0f, (sill + lintel) * 0.5f, 0f), new Vector3(0.03f, lintel - sill, t * 0.5f), look.Trim);
+                b.Box(new Vector3(0f, lintel, 0f), new Vector3(pane + 0.04f, 0.03f, t * 0.6f), look.Trim);
+            }
+            else if (height > band)
+            {
+                b.Box(new Vector3(0f, (band + height) * 0.5f, 0f), new Vector3(length, height - band, t), look.Wall);
+            }
+
+            b.Box(new Vector3(0f, band, -t * 0.5f), new Vector3(length, 0.025f, 0.02f), look.Trim);
+            b.Box(new Vector3(0f, height + 0.015f, 0f), new Vector3(length + 0.01f, 0.03f, t + 0.03f), look.Trim);
+        });
+        KitchenLook.Part(root.Transform, "Body", mesh, Vector3.Zero);
+        return root;
+    }
+}

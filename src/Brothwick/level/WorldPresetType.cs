@@ -1,0 +1,5 @@
+public enum WorldPresetType
+{
+    World_01 = 1,
+    World_02 = 2,
+}

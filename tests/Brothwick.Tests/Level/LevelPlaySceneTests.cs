@@ -1,0 +1,71 @@
+using System.Numerics;
+using Brothwick.Tests.Kitchen;
+using Engine.Diagnostics;
+using Tavrel;
+
+namespace Brothwick.Tests.Level;
+
+public sealed class LevelPlaySceneTests : LevelFixture
+{
+    public LevelPlaySceneTests()
+    {
+        UIController.ResetStatics();
+        OrderController.ResetStatics();
+        LevelController.ResetStatics();
+        NavMeshController.Reset();
+        CameraController.Unload();
+    }
+
+    [Theory]
+    [InlineData("1-2", 0, 1, true)]
+    [InlineData("2-5", 1, 4, true)]
+    [InlineData("10-1", 9, 0, true)]
+    [InlineData("1", -1, -1, false)]
+    [InlineData("0-1", -1, -1, false)]
+    [InlineData("1--2", -1, -1, false)]
+    [InlineData("a-b", -1, -1, false)]
+    public void Level_names_count_from_one(string text, int world, int level, bool valid)
+    {
+        Assert.Equal(valid, LevelPlayScene.TryParseLevel(text, out var w, out var l));
+        Assert.Equal((world, level), (w, l));
+    }
+
+    [Fact]
+    public void A_level_is_laid_out_then_plays_its_orders_and_timer_and_ends_on_a_card()
+    {
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(KitchenFixture.ContentDirectory()), 0, 1)!;
+        var level = scene.Level!;
+        Assert.Equal(level.room.obstacleEntities.Length + level.room.environmentEntities.Length, ActiveRoom.ActiveObjectsCount);
+        Assert.False(scene.IsPlaying);
+
+        // Frame 1 computes the navigation mesh; play starts on the frame after.
+        Loop.StepSeconds(0.1f);
+        Assert.True(scene.IsPlaying);
+        Assert.True(LevelController.IsGameplayActive);
+        Assert.NotNull(Engine.Navigation.NavMesh.Active);
+        Assert.True(scene.Chef!.IsActive);
+        Assert.True(Vector3.Distance(level.room.spawnPoint, scene.Chef.Transform.Position) < 0.05f);
+        Assert.Single(scene.Orders!.Orders);
+        Assert.Equal("2:59", scene.Hud!.countDownText!.Text);
+
+        Loop.StepSeconds(level.durationTime - 1f);
+        Assert.False(scene.IsFinished);
+        Assert.Equal(3, scene.Orders.Orders.Count);
+
+        Loop.StepSeconds(1.1f);
+        Assert.True(scene.IsFinished);
+        Assert.False(LevelController.IsGameplayActive);
+        Assert.Empty(scene.Orders.Orders);
+        Assert.StartsWith("LEVEL 1-2 COMPLETE", scene.EndCardText!.Text, StringComparison.Ordinal);
+        Assert.Contains("0 orders served", scene.EndCardText.Text, StringComparison.Ordinal);
+        Assert.True(Logs.Has(LogLevel.Info, "[OrderManager] StopAndClear"));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_level_that_does_not_exist_is_reported()
+    {
+        Assert.Null(LevelPlayScene.Build(LevelContent.LoadAll(KitchenFixture.ContentDirectory()), 0, 9));
+        Assert.True(Logs.Has(LogLevel.Error, "[Level]: There is no level 1-10."));
+    }
+}
