@@ -38,11 +38,30 @@ public sealed class ControlTestWorld : IDisposable
 
     public Canvas? Canvas { get; private set; }
 
-    public Joystick AddJoystick()
+    /// <summary>Builds the joystick on a page canvas, alone or (as the game's pages are) inside a scaled main canvas.</summary>
+    public Joystick AddJoystick(bool insideMainCanvas = false)
     {
-        var obj = new SceneObject("UIGame") { Layer = Layers.UI };
+        Transform? parent = null;
+        if (insideMainCanvas)
+        {
+            var main = new SceneObject("[UI]") { Layer = Layers.UI };
+            main.AddComponent<Canvas>();
+            main.AddComponent<CanvasScaler>();
+            parent = main.Transform;
+        }
+
+        var obj = new SceneObject("UIGame", parent) { Layer = Layers.UI };
+        if (insideMainCanvas)
+        {
+            obj.AddComponent<RectTransform>().Stretch();
+        }
+
         Canvas = obj.AddComponent<Canvas>();
-        obj.AddComponent<CanvasScaler>();
+        if (!insideMainCanvas)
+        {
+            obj.AddComponent<CanvasScaler>();
+        }
+
         obj.AddComponent<GraphicRaycaster>();
         var joystick = JoystickTemplate.Build(Canvas.RectTransform, sprites: null);
         joystick.Initialise(Canvas);

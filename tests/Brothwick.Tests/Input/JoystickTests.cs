@@ -68,6 +68,22 @@ public sealed class JoystickTests : IDisposable
         Assert.Equal(y * Radius * joystick.handleRange, knob.Y, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_half_size_screen_the_ring_is_half_as_many_pixels_wide_on_any_page_canvas(bool insideMainCanvas)
+    {
+        Engine.Rendering.Screen.SetSize(540, 960);
+        var joystick = world.AddJoystick(insideMainCanvas);
+        var press = new Vector2(270f, 300f);
+        world.Drag(press, press + new Vector2(0f, Radius / 4f));
+        Assert.Equal(0.5f, joystick.Input.Y, 3);
+
+        world.Input.PointerMove(press + new Vector2(0f, Radius));
+        world.Frames(1);
+        Assert.Equal(1f, joystick.Input.Y, 3);
+    }
+
     [Fact]
     public void The_knob_travels_the_handle_range_of_the_half_size()
     {

@@ -66,9 +66,10 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         baseRectTransform = GetComponent<RectTransform>();
         backgroundRectTransform = backgroundImage?.RectTransform;
         handleRectTransform = handleImage?.RectTransform;
-        if (canvas.RenderMode == RenderMode.ScreenSpaceCamera)
+        // A page's canvas may sit inside the main one, whose scaler and mode are the ones that count.
+        if (canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceCamera)
         {
-            canvasCamera = canvas.WorldCamera;
+            canvasCamera = canvas.RootCanvas.WorldCamera;
         }
 
         if (baseRectTransform is not null)
@@ -137,7 +138,7 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
 
         var centre = RectTransformUtility.WorldToScreenPoint(canvasCamera, backgroundRectTransform.WorldCenter);
         var radius = backgroundRectTransform.Size / 2f;
-        var scale = canvas?.ScaleFactor ?? 1f;
+        var scale = canvas?.RootCanvas.ScaleFactor ?? 1f;
         SetInput((eventData.Position - centre) / (radius * scale));
     }
 
