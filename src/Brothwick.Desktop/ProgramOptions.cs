@@ -12,11 +12,13 @@ internal sealed record ProgramOptions
           --frames N          quit after N frames
           --screenshot PATH   save the game area of the last frame as a PNG (needs a window)
           --headless          no window: step the frame loop only (needs --frames)
-          --scene NAME        the scene to build (default: demo)
-          --level W-L         load level L of world W (1-based) and start play at once
+          --scene NAME        the scene to build instead of a level
+          --level W-L         load level L of world W (1-based) and start play at once (default: 1-2)
           --bot               let the scripted player play the level (with --level)
           --help              show this text
         """;
+
+    public const string DefaultLevel = "1-2";
 
     public string? DataDir { get; init; }
 
@@ -48,6 +50,7 @@ internal sealed record ProgramOptions
     {
         error = null;
         var o = new ProgramOptions();
+        var sceneGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -70,6 +73,7 @@ internal sealed record ProgramOptions
                     }
 
                     var value = args[++i];
+                    sceneGiven |= arg == "--scene";
                     var next = ParseValue(o, arg, value, out error);
                     if (next is null)
                     {
@@ -82,6 +86,12 @@ internal sealed record ProgramOptions
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+
+        // Until the menu exists, starting the program plays the first ordinary level (1-1 is the tutorial room).
+        if (o.Level is null && !sceneGiven && LevelPlayScene.TryParseLevel(DefaultLevel, out var defaultWorld, out var defaultLevel))
+        {
+            o = o with { Level = DefaultLevel, LevelWorldIndex = defaultWorld, LevelIndex = defaultLevel };
         }
 
         if (o.Headless && o.ScreenshotPath is not null)

@@ -40,12 +40,15 @@ public class ProgramOptionsTests
     }
 
     [Fact]
-    public void Defaults_to_the_demo_scene_in_a_window()
+    public void Defaults_to_playing_level_1_2_in_a_window_unless_a_scene_is_named()
     {
         var o = ProgramOptions.Parse([], out var error);
 
         Assert.Null(error);
-        Assert.Equal("demo", o!.Scene);
+        Assert.Equal("1-2", o!.Level);
+        Assert.Equal((0, 1), (o.LevelWorldIndex, o.LevelIndex));
+        Assert.Null(ProgramOptions.Parse(["--scene", "kitchen"], out _)!.Level);
+        Assert.Equal("1-2", ProgramOptions.Parse(["--bot"], out _)!.Level);
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.WindowWidth);
@@ -66,7 +69,7 @@ public class ProgramOptionsTests
     [InlineData("--headless needs --frames N (there is no window to close)", "--headless")]
     [InlineData("--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '1'", "--level", "1")]
     [InlineData("--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '0-2'", "--level", "0-2")]
-    [InlineData("--bot needs --level W-L (the level the bot plays)", "--bot")]
+    [InlineData("--bot needs --level W-L (the level the bot plays)", "--bot", "--scene", "kitchen")]
     public void Rejects_bad_options_with_a_message_naming_them(string expected, params string[] args)
     {
         var o = ProgramOptions.Parse(args, out var error);
@@ -101,7 +104,7 @@ public class ProgramOptionsTests
     {
         using var data = new TempFolder();
 
-        var (code, output, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "12", "--data-dir", data.Path);
+        var (code, output, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "12", "--scene", "demo", "--data-dir", data.Path);
 
         Assert.True(code == 0, errors);
         Assert.Contains("[Program] 12 frames headless", output);

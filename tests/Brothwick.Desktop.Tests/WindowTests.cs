@@ -28,7 +28,7 @@ public class WindowTests : IDisposable
         var shot = Path.Combine(data.Path, "shots", "demo.png");
 
         var (code, output, errors) = await DesktopProgram.RunAsync(
-            "--window", $"{Width}x{Height}", "--frames", "30", "--screenshot", shot, "--data-dir", data.Path);
+            "--scene", "demo", "--window", $"{Width}x{Height}", "--frames", "30", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.Contains("[Program] 30 frames at 540x960", output);

@@ -38,4 +38,41 @@ internal static class Immediate
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
         Rlgl.End();
     }
+
+    private const int PuffSegments = 10;
+
+    private static readonly Vector2[] PuffRim = BuildRim();
+
+    /// <summary>A round puff facing the camera: full colour at the centre fading to clear at the rim.</summary>
+    public static void Puff(Vector3 center, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(PuffSegments * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < PuffSegments; i++)
+        {
+            var a = PuffRim[i];
+            var b = PuffRim[(i + 1) % PuffSegments];
+            var pa = center + (right * a.X) + (up * a.Y);
+            var pb = center + (right * b.X) + (up * b.Y);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex3f(center.X, center.Y, center.Z);
+            Rlgl.Color4ub(color.R, color.G, color.B, 0);
+            Rlgl.Vertex3f(pa.X, pa.Y, pa.Z);
+            Rlgl.Vertex3f(pb.X, pb.Y, pb.Z);
+        }
+
+        Rlgl.End();
+    }
+
+    private static Vector2[] BuildRim()
+    {
+        var rim = new Vector2[PuffSegments];
+        for (var i = 0; i < PuffSegments; i++)
+        {
+            var angle = i * MathF.Tau / PuffSegments;
+            rim[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+
+        return rim;
+    }
 }

@@ -3,7 +3,7 @@ using Engine.Particles;
 
 namespace Brothwick.Desktop.Rendering;
 
-/// <summary>Draws the live particles of every enabled particle system as quads facing the camera.</summary>
+/// <summary>Draws the live particles of every enabled particle system as soft round puffs facing the camera.</summary>
 internal sealed class ParticlePass : IRenderPass
 {
     public int Order => 100;
@@ -28,9 +28,9 @@ internal sealed class ParticlePass : IRenderPass
                     continue;
                 }
 
-                var r = right * (p.Size * 0.5f);
-                var u = up * (p.Size * 0.5f);
-                Immediate.Quad(p.Position - r - u, p.Position + r - u, p.Position + r + u, p.Position - r + u, Colors.ToRaylib(p.Color));
+                // Soft discs read as steam, smoke and sparkles; hard squares read as debris.
+                var half = p.Size * 0.5f;
+                Immediate.Puff(p.Position, right * half, up * half, Colors.ToRaylib(p.Color));
             }
         }
 
