@@ -43,7 +43,8 @@ internal sealed class MeshShader
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
                 rgb = base.rgb * (ambientColor + lightColor * diffuse);
             }
-            rgb = rgb * (1.0 + 0.25 * highlight) + vec3(0.16 * highlight);
+            // A warm glow that reads on dark and light stations alike.
+            rgb = mix(rgb, vec3(1.0, 0.9, 0.62), 0.3 * highlight) * (1.0 + 0.22 * highlight);
             finalColor = vec4(min(rgb, vec3(1.0)), base.a);
         }
         """;
