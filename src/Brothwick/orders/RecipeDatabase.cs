@@ -22,30 +22,13 @@ public sealed class RecipeDatabase
     /// <summary>Reads a content file; a bad file throws <see cref="InvalidDataException"/> naming the file, the field and the fault.</summary>
     public static RecipeDatabase Load(string path, IngredientDatabase ingredients, SpriteAtlas? atlas)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
-        }
-
+        var text = ContentNode.ReadFile(path);
         return Parse(text, path, ingredients, atlas);
     }
 
     public static RecipeDatabase Parse(string json, string source, IngredientDatabase ingredients, SpriteAtlas? atlas)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: not valid JSON: {e.Message}", e);
-        }
+        var document = ContentNode.ParseDocument(json, source);
 
         using (document)
         {

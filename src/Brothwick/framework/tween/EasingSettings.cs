@@ -15,16 +15,7 @@ public class EasingSettings
     /// <exception cref="InvalidDataException">The file is missing or malformed; the message names the file and the field.</exception>
     public static EasingSettings Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
-        }
-
+        var text = ContentNode.ReadFile(path);
         return Parse(text, path);
     }
 

@@ -27,30 +27,13 @@ public sealed class IngredientDatabase
     /// <summary>Reads a content file; a bad file throws <see cref="InvalidDataException"/> naming the file, the field and the fault.</summary>
     public static IngredientDatabase Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read: {e.Message}", e);
-        }
-
+        var text = ContentNode.ReadFile(path);
         return Parse(text, path);
     }
 
     public static IngredientDatabase Parse(string json, string source)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: not valid JSON: {e.Message}", e);
-        }
+        var document = ContentNode.ParseDocument(json, source);
 
         using (document)
         {
