@@ -53,9 +53,12 @@ public class DebugViewWindowTests
     }
 
     // The scene logs keys it reads; the picture is taken once the key has been seen and a few frames drawn.
+    // The key is held for a while: a press and release inside one slow frame is never seen as a press.
     private static async Task Press(string window, string key, string log, System.Diagnostics.Process program)
     {
-        await WindowDriver.Run("xdotool", "mousemove", "--window", window, "270", "480", "sleep", "0.1", "key", "--window", window, key);
+        await WindowDriver.Run(
+            "xdotool", "mousemove", "--window", window, "270", "480", "sleep", "0.1",
+            "keydown", "--window", window, key, "sleep", "0.25", "keyup", "--window", window, key);
         await WindowDriver.WaitForLog(log, t => t.Contains($"[InputEcho] Key {key}"), program, $"the program to read {key}");
         await Task.Delay(200);
     }
