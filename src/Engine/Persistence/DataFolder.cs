@@ -8,7 +8,7 @@ namespace Engine.Persistence;
 /// The data folder can be overridden, strongest first, by the <c>--data-dir DIR</c> option (which the program passes
 /// to <see cref="Configure"/>) and by the <c>BROTHWICK_DATA_DIR</c> environment variable. With an override the
 /// preferences live inside it too, in its <c>config</c> subfolder, so test runs and <c>--data-dir</c> runs never touch
-/// the player's real files. Relative XDG variables are ignored, as the XDG specification says; a relative override is
+/// the player's real files. Relative XDG variables are ignored, as XDG base directories require; a relative override is
 /// taken from the current folder. The folders are resolved and created on first use of <see cref="Path"/> or
 /// <see cref="ConfigPath"/>. Thread-safe.
 /// </remarks>
