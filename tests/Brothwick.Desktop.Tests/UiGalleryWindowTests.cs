@@ -7,21 +7,8 @@ using Color = Raylib_cs.Color;
 
 namespace Brothwick.Desktop.Tests;
 
-public class UiGalleryWindowTests : IDisposable
+public class UiGalleryWindowTests : PortraitWindowTest
 {
-    private const int Width = 540;
-    private const int Height = 960;
-
-    public void Dispose()
-    {
-        if (GameLoop.HasCurrent)
-        {
-            GameLoop.Current.Dispose();
-        }
-
-        Screen.Reset();
-    }
-
     [WindowFact]
     public async Task Gallery_draws_sprites_and_buttons_where_the_layout_puts_them()
     {

@@ -6,21 +6,8 @@ using Color = Raylib_cs.Color;
 
 namespace Brothwick.Desktop.Tests;
 
-public class WindowTests : IDisposable
+public class WindowTests : PortraitWindowTest
 {
-    private const int Width = 540;
-    private const int Height = 960;
-
-    public void Dispose()
-    {
-        if (GameLoop.HasCurrent)
-        {
-            GameLoop.Current.Dispose();
-        }
-
-        Screen.Reset();
-    }
-
     [WindowFact]
     public async Task Demo_screenshot_shows_the_scene_where_the_camera_projects_it()
     {
