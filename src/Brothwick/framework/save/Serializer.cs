@@ -63,71 +63,27 @@ public static class Serializer
     public static void SerializeToPDP<T>(T obj, string fileName, SerializeType serializationType = SerializeType.Binary, string secureKey = "")
     {
         var path = persistentDataPath + fileName;
-        switch (serializationType)
-        {
-            case SerializeType.Json:
-                JsonSerializeToPath(obj, path, secureKey);
-                break;
-            case SerializeType.Xml:
-                XmlSerializeToPath(obj, path);
-                break;
-            case SerializeType.Binary:
-                BinarySerializeToPath(obj, path);
-                break;
-            default:
-                Log.Error("Serialization type is not found.");
-                BinarySerializeToPath(obj, path);
-                break;
-        }
+        SerializeToFile(obj, path, serializationType, secureKey);
     }
 
     public static T DeserializeFromPDP<T>(string fileName, SerializeType serializationType = SerializeType.Binary, string secureKey = "", bool logIfFileNotExists = true)
         where T : class, new()
     {
         var path = persistentDataPath + fileName;
-        return serializationType switch
-        {
-            SerializeType.Xml => XmlDeserializeFromPath<T>(path, logIfFileNotExists),
-            SerializeType.Binary => BinaryDeserializeFromPath<T>(path, logIfFileNotExists),
-
-            // A JSON file is read as JSON: reading it as binary could only fail.
-            SerializeType.Json => JsonDeserializeFromPath<T>(path, secureKey, logIfFileNotExists),
-            _ => NotFound(() => BinaryDeserializeFromPath<T>(path, logIfFileNotExists)),
-        };
+        return DeserializeFromFile<T>(path, serializationType, secureKey, logIfFileNotExists);
     }
 
     public static void SerializeToPath<T>(T obj, string directoryPath, string fileName, SerializeType serializationType = SerializeType.Binary)
     {
         var path = directoryPath + "/" + fileName;
-        switch (serializationType)
-        {
-            case SerializeType.Json:
-                JsonSerializeToPath(obj, path, string.Empty);
-                break;
-            case SerializeType.Xml:
-                XmlSerializeToPath(obj, path);
-                break;
-            case SerializeType.Binary:
-                BinarySerializeToPath(obj, path);
-                break;
-            default:
-                Log.Error("Serialization type is not found.");
-                BinarySerializeToPath(obj, path);
-                break;
-        }
+        SerializeToFile(obj, path, serializationType, string.Empty);
     }
 
     public static T DesirializeFromPath<T>(string directoryPath, string fileName, SerializeType serializationType = SerializeType.Binary)
         where T : class, new()
     {
         var path = directoryPath + "/" + fileName;
-        return serializationType switch
-        {
-            SerializeType.Xml => XmlDeserializeFromPath<T>(path, true),
-            SerializeType.Binary => BinaryDeserializeFromPath<T>(path, true),
-            SerializeType.Json => JsonDeserializeFromPath<T>(path, string.Empty, true),
-            _ => NotFound(() => BinaryDeserializeFromPath<T>(path, true)),
-        };
+        return DeserializeFromFile<T>(path, serializationType, string.Empty, true);
     }
 
     public static void SerializeToResources<T>(T obj, string fileName, SerializeType serializationType = SerializeType.Binary)
@@ -180,13 +136,9 @@ public static class Serializer
     public static T BinaryDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists = true)
         where T : class, new()
     {
-        if (!File.Exists(absolutePath))
+        if (!FileExistsAtPath(absolutePath))
         {
-            if (logIfFileNotExists)
-            {
-                Log.Warning("File at path : \"" + absolutePath + "\" does not exist.");
-            }
-
+            LogMissing(absolutePath, logIfFileNotExists);
             return new T();
         }
 
@@ -474,6 +426,38 @@ public static class Serializer
 
         return null;
     }
+
+    // The one place a path-based file is written or read by type; the PDP and directory entry points only build the path.
+    private static void SerializeToFile<T>(T obj, string path, SerializeType serializationType, string secureKey)
+    {
+        switch (serializationType)
+        {
+            case SerializeType.Json:
+                JsonSerializeToPath(obj, path, secureKey);
+                break;
+            case SerializeType.Xml:
+                XmlSerializeToPath(obj, path);
+                break;
+            case SerializeType.Binary:
+                BinarySerializeToPath(obj, path);
+                break;
+            default:
+                Log.Error("Serialization type is not found.");
+                BinarySerializeToPath(obj, path);
+                break;
+        }
+    }
+
+    private static T DeserializeFromFile<T>(string path, SerializeType serializationType, string secureKey, bool logIfFileNotExists)
+        where T : class, new() => serializationType switch
+        {
+            SerializeType.Xml => XmlDeserializeFromPath<T>(path, logIfFileNotExists),
+            SerializeType.Binary => BinaryDeserializeFromPath<T>(path, logIfFileNotExists),
+
+            // A JSON file is read as JSON: reading it as binary could only fail.
+            SerializeType.Json => JsonDeserializeFromPath<T>(path, secureKey, logIfFileNotExists),
+            _ => NotFound(() => BinaryDeserializeFromPath<T>(path, logIfFileNotExists)),
+        };
 
     private static void LogMissing(string path, bool log)
     {

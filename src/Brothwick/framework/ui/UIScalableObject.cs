@@ -24,32 +24,13 @@ public class UIScalableObject
     public RectTransform? RectTransform => rectTransform;
 
     public void Show(float scaleMultiplier = 1.1f, float duration = 0.5f, bool immediately = false, SimpleCallback? onCompleted = null)
-    {
-        tween?.Kill();
-        tween = null;
-        if (rectTransform is null)
-        {
-            onCompleted?.Invoke();
-            return;
-        }
-
-        var t = rectTransform.Transform;
-        if (immediately)
-        {
-            t.LocalScale = Vector3.One;
-            onCompleted?.Invoke();
-            return;
-        }
-
-        t.LocalScale = Vector3.Zero;
-        tween = t.DOPushScale(scaleMultiplier, 1f, duration * PeakShare, duration * (1f - PeakShare));
-        if (onCompleted is not null)
-        {
-            tween.OnComplete(() => onCompleted());
-        }
-    }
+        => Push(true, scaleMultiplier, duration, immediately, onCompleted);
 
     public void Hide(float scaleMultiplier = 1.1f, float duration = 0.5f, bool immediately = false, SimpleCallback? onCompleted = null)
+        => Push(false, scaleMultiplier, duration, immediately, onCompleted);
+
+    // Show and Hide are one push-scale run in opposite directions; the peak sits at PeakShare of the way in.
+    private void Push(bool show, float scaleMultiplier, float duration, bool immediately, SimpleCallback? onCompleted)
     {
         tween?.Kill();
         tween = null;
@@ -60,14 +41,22 @@ public class UIScalableObject
         }
 
         var t = rectTransform.Transform;
+        var end = show ? 1f : 0f;
         if (immediately)
         {
-            t.LocalScale = Vector3.Zero;
+            t.LocalScale = new Vector3(end);
             onCompleted?.Invoke();
             return;
         }
 
-        tween = t.DOPushScale(scaleMultiplier, 0f, duration * (1f - PeakShare), duration * PeakShare);
+        if (show)
+        {
+            t.LocalScale = Vector3.Zero;
+        }
+
+        float grow = show ? PeakShare : 1f - PeakShare;
+        float settle = show ? 1f - PeakShare : PeakShare;
+        tween = t.DOPushScale(scaleMultiplier, end, duration * grow, duration * settle);
         if (onCompleted is not null)
         {
             tween.OnComplete(() => onCompleted());
