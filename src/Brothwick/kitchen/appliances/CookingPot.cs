@@ -223,7 +223,7 @@ public class CookingPot : Interactable, IPickable
     {
     }
 
-    private static bool IsSoupKind(IngredientType type) =>
+    internal static bool IsSoupKind(IngredientType type) =>
         type is IngredientType.Onion or IngredientType.Tomato or IngredientType.Mushroom;
 
     private static void SetImageEnabled(Image? image, bool enabled)
