@@ -305,7 +305,8 @@ public class CharacterBehaviour : Component, INavMeshListener
                 speed = 0f;
             }
 
-            var target = input.Length() * stats.MaxSpeed;
+            var length = input.Length();
+            var target = length * stats.MaxSpeed;
             var step = stats.Acceleration * Time.DeltaTime;
             if (speed > target)
             {
@@ -327,7 +328,6 @@ public class CharacterBehaviour : Component, INavMeshListener
             Transform.Position += input * Time.DeltaTime * speed;
             graphics?.SetVelocity(speed / stats.MaxSpeed);
 
-            var length = input.Length();
             var look = length > MinLookLength ? MathUtil.LookRotation(input / length, Vector3.UnitY) : Quaternion.Identity;
             Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, look, TurnFactor));
         }

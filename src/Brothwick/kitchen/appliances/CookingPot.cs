@@ -223,7 +223,7 @@ public class CookingPot : Interactable, IPickable
     {
     }
 
-    private static bool IsSoupKind(IngredientType type) =>
+    internal static bool IsSoupKind(IngredientType type) =>
         type is IngredientType.Onion or IngredientType.Tomato or IngredientType.Mushroom;
 
     private static void SetImageEnabled(Image? image, bool enabled)
@@ -278,12 +278,11 @@ public class CookingPot : Interactable, IPickable
 
     private bool TryAddIngredients(List<Ingredient> ingredients)
     {
-        if (!IsEmpty() || !Plate.CheckSoupIngredients(ingredients))
+        if (!TryAddIngredientsWithoutCookingStart(ingredients))
         {
             return false;
         }
 
-        AddIngridients(ingredients);
         if (!_onHob)
         {
             return true;
@@ -352,9 +351,11 @@ public class CookingPot : Interactable, IPickable
     // Burn timeline (seconds on the burn timer):
     // 0 ........ 7 ........ 9.3 ............ 13.3 ...... 14.3
     // |  safe    | warn 0.5s | urgent 0.2s    | scorch 0.1s | burned
+    private static readonly float[] BurnTimeline = [0f, 7f, 9.3f, 13.3f, 14.3f, 18.3f];
+
     private IEnumerator Burn()
     {
-        float[] timeline = [0f, 7f, 9.3f, 13.3f, 14.3f, 18.3f];
+        var timeline = BurnTimeline;
         var pulseTime = 0f;
 
         _inBurnProcess = true;

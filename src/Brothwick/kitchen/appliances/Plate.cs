@@ -44,7 +44,7 @@ public class Plate : Interactable, IPickable
             return false;
         }
 
-        if (ingredients[0].Type is IngredientType.Onion or IngredientType.Tomato or IngredientType.Mushroom)
+        if (CookingPot.IsSoupKind(ingredients[0].Type))
         {
             return true;
         }
