@@ -93,13 +93,7 @@ public class OrdersLevelBenchmark
         controller.Initialise();
         controller.InitialisePages();
 
-        var effects = new SceneObject("[EFFECTS]");
-        var texts = effects.AddComponent<FloatingTextController>();
-        texts.floatingTextCases = GameEffects.FloatingTextCases(atlas);
-        texts.Inititalise();
-        var particles = effects.AddComponent<ParticlesController>();
-        particles.particles = GameEffects.Particles();
-        particles.Initialise();
+        GameEffects.CreateControllers(atlas);
 
         var registry = new TemplateRegistry();
         KitchenTemplates.Register(registry, KitchenLook.Bistro, ingredients);

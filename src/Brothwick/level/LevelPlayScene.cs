@@ -119,6 +119,12 @@ public sealed class LevelPlayScene : Component
 
         var background = preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f);
         scene.Hud = BuildHud(root.Transform);
+
+        // The tip text over the delivery counter and the chef's upgrade sparkle go through these services.
+        if (FloatingTextController.Instance is not { IsDestroyed: false })
+        {
+            GameEffects.CreateControllers(Brothwick.Model.KitchenSprites.Atlas, root.Transform);
+        }
         scene.Camera = BuildCameras(root.Transform, level.room, background, out var rig);
         scene.Chef = BuildChef(root.Transform);
         rig.chef = scene.Chef.Transform;

@@ -54,13 +54,7 @@ public static class OrdersDemo
         ui.Initialise();
         ui.InitialisePages();
 
-        var effects = new SceneObject("[EFFECTS]");
-        var texts = effects.AddComponent<FloatingTextController>();
-        texts.floatingTextCases = GameEffects.FloatingTextCases(atlas);
-        texts.Inititalise();
-        var particles = effects.AddComponent<ParticlesController>();
-        particles.particles = GameEffects.Particles();
-        particles.Initialise();
+        GameEffects.CreateControllers(atlas);
 
         var orders = new SceneObject("[ORDERS]").AddComponent<OrderController>();
         orders.orderTemplate = OrderTemplate.Create();

@@ -63,6 +63,18 @@ public sealed class LevelPlaySceneTests : LevelFixture
     }
 
     [Fact]
+    public void A_level_has_the_tip_text_and_particle_services_its_deliveries_use()
+    {
+        LevelPlayScene.Build(LevelContent.LoadAll(KitchenFixture.ContentDirectory()), 0, 1);
+        Loop.StepSeconds(0.1f);
+
+        var tip = FloatingTextController.SpawnFloatingText(GameEffects.Money, "+14", Vector3.Zero, Quaternion.Identity, 1f);
+        Assert.NotNull(tip);
+        Assert.NotNull(ParticlesController.PlayParticle(GameEffects.Upgrade));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_level_that_does_not_exist_is_reported()
     {
         Assert.Null(LevelPlayScene.Build(LevelContent.LoadAll(KitchenFixture.ContentDirectory()), 0, 9));

@@ -35,6 +35,12 @@ public class ParticlesController : Component
 
     public void Initialise()
     {
+        // Registrations of a destroyed controller point at pools that no longer exist.
+        if (particlesController is { IsDestroyed: true })
+        {
+            ResetStatics();
+        }
+
         particlesController = this;
         foreach (var particle in particles)
         {
