@@ -74,7 +74,7 @@ public sealed class NavMeshAgent : Component
         pathIndex = 0;
         if (Mesh is { } mesh && mesh.SamplePosition(position, AttachDistance, out var onMesh))
         {
-            Place(onMesh);
+            Place(mesh, onMesh);
             return true;
         }
 
@@ -170,7 +170,7 @@ public sealed class NavMeshAgent : Component
         {
             if (mesh.SamplePosition(p, AttachDistance, out var onMesh))
             {
-                Place(onMesh);
+                Place(mesh, onMesh);
             }
 
             return;
@@ -181,7 +181,7 @@ public sealed class NavMeshAgent : Component
             return;
         }
 
-        Place(Slide(mesh, lastValid, p));
+        Place(mesh, Slide(mesh, lastValid, p));
     }
 
     // From a walkable point towards a wanted one: the whole move when clear, else the better of the two
@@ -206,10 +206,9 @@ public sealed class NavMeshAgent : Component
         return reached;
     }
 
-    private void Place(Vector3 p)
+    private void Place(NavMeshData mesh, Vector3 p)
     {
-        var mesh = Mesh;
-        if (FollowGroundHeight && mesh is not null && mesh.TryGetCell(p, out var x, out var z) && mesh.IsWalkableCell(x, z))
+        if (FollowGroundHeight && mesh.TryGetCell(p, out var x, out var z) && mesh.IsWalkableCell(x, z))
         {
             p.Y = mesh.HeightOfCell(x, z) + BaseOffset;
         }

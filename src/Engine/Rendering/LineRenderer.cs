@@ -115,29 +115,11 @@ public sealed class LineRenderer : Component
 
     /// <summary>Copies the renderer's block into <paramref name="target"/> (cleared first).</summary>
     /// <param name="target">The block to fill.</param>
-    public void GetPropertyBlock(MaterialPropertyBlock target)
-    {
-        target.Clear();
-        if (block is not null)
-        {
-            target.CopyFrom(block);
-        }
-    }
+    public void GetPropertyBlock(MaterialPropertyBlock target) => MaterialPropertyBlock.CopyInto(block, target);
 
     /// <summary>Replaces the renderer's block with a copy of <paramref name="source"/>; null removes it.</summary>
     /// <param name="source">The values.</param>
-    public void SetPropertyBlock(MaterialPropertyBlock? source)
-    {
-        if (source is null)
-        {
-            block = null;
-            return;
-        }
-
-        block ??= new MaterialPropertyBlock();
-        block.Clear();
-        block.CopyFrom(source);
-    }
+    public void SetPropertyBlock(MaterialPropertyBlock? source) => block = MaterialPropertyBlock.Replace(block, source);
 
     /// <inheritdoc />
     protected internal override void OnEnabled() => EnabledLines.Add(this);

@@ -27,29 +27,11 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Copies the renderer's current block into <paramref name="target"/> (cleared first).</summary>
     /// <param name="target">The block to fill.</param>
-    public void GetPropertyBlock(MaterialPropertyBlock target)
-    {
-        target.Clear();
-        if (block is not null)
-        {
-            target.CopyFrom(block);
-        }
-    }
+    public void GetPropertyBlock(MaterialPropertyBlock target) => MaterialPropertyBlock.CopyInto(block, target);
 
     /// <summary>Replaces the renderer's block with a copy of <paramref name="source"/>; null removes it.</summary>
     /// <param name="source">The values.</param>
-    public void SetPropertyBlock(MaterialPropertyBlock? source)
-    {
-        if (source is null)
-        {
-            block = null;
-            return;
-        }
-
-        block ??= new MaterialPropertyBlock();
-        block.Clear();
-        block.CopyFrom(source);
-    }
+    public void SetPropertyBlock(MaterialPropertyBlock? source) => block = MaterialPropertyBlock.Replace(block, source);
 
     /// <summary>Gets the effective colour: the block's "_Color" if set, else the material's.</summary>
     /// <returns>The colour.</returns>
