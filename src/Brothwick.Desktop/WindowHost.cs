@@ -14,7 +14,7 @@ internal static class WindowHost
     // Longer gaps (a dragged window, a debugger stop) count as one slow frame, not a burst of catch-up.
     private const double MaxFrameSeconds = 0.1;
 
-    public static int Run(ProgramOptions options, GameLoop loop)
+    public static int Run(ProgramOptions options, GameLoop loop, RunSession? session = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -27,7 +27,7 @@ internal static class WindowHost
 
         try
         {
-            return RunWindow(options, loop);
+            return RunWindow(options, loop, session);
         }
         finally
         {
@@ -35,7 +35,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, RunSession? session)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -54,6 +54,7 @@ internal static class WindowHost
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);
+        session?.Started(loop);
         var stats = new FrameStats();
         bool focused = Raylib.IsWindowFocused();
         var last = Stopwatch.GetTimestamp();
@@ -83,11 +84,13 @@ internal static class WindowHost
 
                 var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize(area.Width, area.Height);
-                loop.Step((float)dt);
+                var seconds = session?.FrameSeconds((float)dt) ?? (float)dt;
+                loop.Step(seconds);
+                session?.AfterStep(seconds);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(area, (float)previousFrame, loop.FrameCount);
-                var lastFrame = options.Frames is { } n && loop.FrameCount >= n;
+                var lastFrame = (options.Frames is { } n && loop.FrameCount >= n) || session is { Done: true };
                 if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path, area))
                 {
                     exitCode = 1;
