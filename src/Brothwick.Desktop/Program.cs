@@ -12,6 +12,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (AnalyticsConfigCommand.IsRequested(args))
+        {
+            return AnalyticsConfigCommand.Run(args, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
+        }
+
         var options = ProgramOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -67,6 +72,7 @@ internal static class Program
     private static int Run(ProgramOptions options)
     {
         using var loop = new GameLoop();
+        WebAddress.Opener = new Devices.XdgWebAddressOpener();
         RegisterScenes(loop.Scenes);
         if (options.Level is not null)
         {

@@ -16,6 +16,7 @@ internal sealed record ProgramOptions
           --level W-L         load level L of world W (1-based) and start play at once (default: 1-2)
           --bot               let the scripted player play the level (with --level)
           --help              show this text
+          --write-analytics-config DIR  write the analytics service's configuration documents into DIR and quit
         """;
 
     public const string DefaultLevel = "1-2";
