@@ -128,6 +128,9 @@ public static class AdsManager
         if (settings is null)
         {
             Log.Error("[AdsManager]: Settings don't exist!");
+
+            // Callers still get their "no ad" answers, which come through the frame update.
+            host.AddComponent<AdEventExecutor>();
             return;
         }
 
