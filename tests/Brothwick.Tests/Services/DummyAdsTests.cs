@@ -119,4 +119,42 @@ public sealed class DummyAdsTests : IDisposable
         Assert.False(dummy.IsInterstitialShown);
         Assert.Equal(["interstitial True"], answers);
     }
+
+    [Fact]
+    public void Escape_closes_the_placeholder_without_opening_the_settings_behind_it()
+    {
+        var dummy = StartAndOpenGate();
+        var settingsAsked = 0;
+        new SceneObject("Desktop input").AddComponent<CharacterDesktopInput>().OpenSettings = () => settingsAsked++;
+        AdsManager.ShowRewardBasedVideo(ok => answers.Add($"rewarded {ok}"), false);
+
+        Press(down =>
+        {
+            if (down)
+            {
+                input.KeyDown(KeyCode.Escape);
+            }
+            else
+            {
+                input.KeyUp(KeyCode.Escape);
+            }
+        });
+
+        Assert.False(dummy.IsRewardedVideoShown);
+        Assert.Equal(["rewarded False"], answers);
+        Assert.Equal(0, settingsAsked);
+
+        Press(down =>
+        {
+            if (down)
+            {
+                input.KeyDown(KeyCode.Escape);
+            }
+            else
+            {
+                input.KeyUp(KeyCode.Escape);
+            }
+        });
+        Assert.Equal(1, settingsAsked);
+    }
 }

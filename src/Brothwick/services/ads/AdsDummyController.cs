@@ -16,6 +16,7 @@ public class AdsDummyController : Component
     private RectTransform? bannerRectTransform;
     private float timeScaleBeforeAd = 1f;
     private long openedFrame = -1;
+    private long closedFrame = -1;
     private bool holdsTime;
 
     public RectTransform? BannerRectTransform => bannerRectTransform;
@@ -25,6 +26,12 @@ public class AdsDummyController : Component
     public bool IsRewardedVideoShown => rewardedVideoObject is { ActiveSelf: true };
 
     public bool IsBannerShown => bannerObject is { ActiveSelf: true };
+
+    /// <summary>Gets a value indicating whether a full-screen placeholder holds the game.</summary>
+    public bool IsFullScreenShown => IsInterstitialShown || IsRewardedVideoShown;
+
+    /// <summary>Gets a value indicating whether this frame's keys belong to a placeholder: one is open or was just closed by them.</summary>
+    public bool HoldsInput => IsFullScreenShown || Time.FrameCount == closedFrame;
 
     // Code-built objects get their fields after AddComponent, so the wake-up work happens here.
     public void Init(AdsData settings)
@@ -139,6 +146,7 @@ public class AdsDummyController : Component
 
     private void ReleaseTime()
     {
+        closedFrame = Time.FrameCount;
         if (holdsTime && !IsInterstitialShown && !IsRewardedVideoShown)
         {
             holdsTime = false;
