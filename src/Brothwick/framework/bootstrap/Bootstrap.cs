@@ -108,6 +108,8 @@ public static class Bootstrap
         FloatingTextController.ResetStatics();
         OrderController.ResetStatics();
         LevelController.ResetStatics();
+        ExperienceController.ResetStatics();
+        CharactersController.ResetStatics();
         ActiveRoom.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
