@@ -22,6 +22,9 @@ public abstract class KitchenFixture : ManualClock
 
     protected static IngredientDatabase Ingredients => Content.Value;
 
+    /// <summary>Gets the content folder; kept for tests written before <see cref="ContentFiles"/>.</summary>
+    public static string ContentDirectory() => ContentFiles.Directory;
+
     protected BootedServices Services { get; }
 
     protected TemplateRegistry Templates { get; }
