@@ -12,6 +12,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (AnalyticsConfigCommand.IsRequested(args))
+        {
+            return AnalyticsConfigCommand.Run(args, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
+        }
+
         var options = ProgramOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -79,6 +84,7 @@ internal static class Program
         }
 
         using var loop = new GameLoop(clock);
+        WebAddress.Opener = new Devices.XdgWebAddressOpener();
         RegisterScenes(loop.Scenes);
         if (options.Level is not null)
         {

@@ -18,6 +18,7 @@ internal sealed record ProgramOptions
           --all-levels        play every level with the bot, headless, and print a table
           --seed N            seed every random draw (headless runs use 1 unless told)
           --help              show this text
+          --write-analytics-config DIR  write the analytics service's configuration documents into DIR and quit
         """;
 
     public const string DefaultLevel = "1-2";
