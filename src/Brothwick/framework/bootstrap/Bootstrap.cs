@@ -97,6 +97,8 @@ public static class Bootstrap
         PrefsSettings.Reset();
         AudioController.Reset();
         Tween.ResetStatics();
+        AdsManager.ResetStatics();
+        AnalyticsManager.ResetStatics();
         Control.Reset();
         WorldSpaceRaycaster.Reset();
         Joystick.Instance = null;
