@@ -18,7 +18,7 @@ public sealed class PoolTests : IDisposable
     public PoolTests()
     {
         Log.ClearSinks();
-        loop = GameLoop.Reset(new FakeTimeProvider());
+        loop = Bootstrap.Reset(new FakeTimeProvider());
         logs = new LogCapture();
         new SceneObject("[POOLS]").AddComponent<PoolManager>();
     }

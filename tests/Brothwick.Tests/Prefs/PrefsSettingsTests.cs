@@ -18,7 +18,7 @@ public sealed class PrefsSettingsTests : IDisposable
 
     public void Dispose()
     {
-        PrefsSettings.Reset();
+        Bootstrap.ResetServices();
         Directory.Delete(folder, recursive: true);
     }
 

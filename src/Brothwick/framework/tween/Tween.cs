@@ -274,6 +274,18 @@ public class Tween : Component
         ClearList(List(TweenType.AfterFrame));
     }
 
+    // Forgets the engine and every tween; the bootstrap's reset calls it.
+    internal static void ResetStatics()
+    {
+        ClearList(List(TweenType.Frame));
+        ClearList(List(TweenType.Physics));
+        ClearList(List(TweenType.AfterFrame));
+        instance = null;
+        activeTweenCaseCollection = null;
+        isActiveTweenCaseCollectionEnabled = false;
+        isInitialised = false;
+    }
+
     protected override void OnCreated()
     {
         if (instance is not null && !instance.IsDestroyed && !ReferenceEquals(instance, this))
