@@ -267,10 +267,10 @@ public static class LevelContent
         p.X >= min.X - margin && p.X <= max.X + margin && p.Z >= min.Y - margin && p.Z <= max.Y + margin && MathF.Abs(p.Y) <= MaxHeight;
 
     private static string Describe(Vector3 p) =>
-        string.Create(CultureInfo.InvariantCulture, $"[{p.X}, {p.Y}, {p.Z}]");
+        string.Create(CultureInfo.InvariantCulture, $"[{p.X:0.###}, {p.Y:0.###}, {p.Z:0.###}]");
 
     private static string Describe(Vector2 min, Vector2 max) =>
-        string.Create(CultureInfo.InvariantCulture, $"x {min.X} to {max.X}, z {min.Y} to {max.Y}, height within {MaxHeight} m");
+        string.Create(CultureInfo.InvariantCulture, $"x {min.X:0.###} to {max.X:0.###}, z {min.Y:0.###} to {max.Y:0.###}, height within {MaxHeight} m");
 
     private static void CheckCovered<T>(ContentNode room, string field, T[] entities, Func<T, int> type, int covered, WorldPreset preset)
     {
