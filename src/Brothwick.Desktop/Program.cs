@@ -10,8 +10,17 @@ internal static class Program
 
     public const int ExitBadOptions = 2;
 
+    public const int ExitBadContent = 3;
+
+    public const int ExitNoDisplay = 4;
+
     private static int Main(string[] args)
     {
+        if (AnalyticsConfigCommand.IsRequested(args))
+        {
+            return AnalyticsConfigCommand.Run(args, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
+        }
+
         var options = ProgramOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -47,6 +56,12 @@ internal static class Program
             Log.AddSink(file);
             Log.Info($"[Program] Data folder: {DataFolder.Path}");
             return Run(options);
+        }
+        catch (InvalidDataException e)
+        {
+            // A content file read outside a scene build: the same one line as inside one.
+            Log.Error(e.Message.ReplaceLineEndings(" "));
+            return ExitBadContent;
         }
         catch (Exception e)
         {
@@ -86,6 +101,7 @@ internal static class Program
         }
 
         using var loop = new GameLoop(clock);
+        WebAddress.Opener = new Devices.XdgWebAddressOpener();
         RegisterScenes(loop.Scenes);
         if (options.Level is not null)
         {
@@ -100,6 +116,11 @@ internal static class Program
         }
 
         loop.Scenes.Load(options.Scene);
+        if (loop.Scenes.BuildError is InvalidDataException)
+        {
+            return ExitBadContent; // the scene logged the file, the field and the fault
+        }
+
         if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
         {
             // The scene said why (no such level, or bad content).

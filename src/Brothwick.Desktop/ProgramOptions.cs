@@ -20,6 +20,7 @@ internal sealed record ProgramOptions
           --record FILE       write the player's input (the bot's or yours) per frame to FILE
           --replay FILE       play FILE's input back on its level and check the run ends the same
           --help              show this text
+          --write-analytics-config DIR  write the analytics service's configuration documents into DIR and quit
         """;
 
     public const string DefaultLevel = "1-2";

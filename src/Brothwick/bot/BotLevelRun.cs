@@ -84,23 +84,9 @@ public sealed class BotLevelRun
     /// <returns>The loop's clock; advance it by each frame's seconds.</returns>
     public static LoopClock StartClean(int seed)
     {
-        UIController.ResetStatics();
-        OrderController.ResetStatics();
-        LevelController.ResetStatics();
-        NavMeshController.Reset();
-        CameraController.Unload();
-        CurrenciesController.Reset();
-        SaveController.Reset();
-        ActiveRoom.ResetStatics();
-        FloatingTextController.ResetStatics();
-        ParticlesController.ResetStatics();
         var clock = new LoopClock(DateTimeOffset.UnixEpoch);
-        GameLoop.Reset(clock);
-        Screen.Reset();
+        Bootstrap.Reset(clock);
         RandomSource.Shared.Seed(seed);
-        OrderController.Random = RandomSource.Shared;
-        LevelsDatabase.Random = RandomSource.Shared;
-        Pool.Random = RandomSource.Shared;
         return clock;
     }
 

@@ -17,7 +17,7 @@ public sealed class BotRunTests : IDisposable
     public void The_bot_serves_at_least_70_percent_of_the_bound_and_burns_no_pot(int world, int level)
     {
         using var logs = new LogCapture();
-        var run = BotLevelRun.Play(KitchenFixture.ContentDirectory(), world, level, seed: 1);
+        var run = BotLevelRun.Play(ContentFiles.Directory, world, level, seed: 1);
 
         Assert.Empty(run.Faults);
         Assert.True(run.Finished);
@@ -66,27 +66,27 @@ public sealed class BotRunTests : IDisposable
     [Fact]
     public void The_content_check_names_a_station_the_chef_cannot_reach()
     {
+        // Behind the right-hand wall: still within the room's edge, which content may use, but out of the chef's reach.
         using var content = new TestContent(level =>
-            level["room"]!["stations"]!.AsArray().Add(new JsonObject { ["type"] = "Trash", ["position"] = new JsonArray(6, 0, 6) }));
+            level["room"]!["stations"]!.AsArray().Add(new JsonObject { ["type"] = "Trash", ["position"] = new JsonArray(2.7, 0, 1) }));
 
         var run = BotLevelRun.Play(content.Directory, 0, 0, seed: 1);
 
         var fault = Assert.Single(run.Faults);
-        Assert.StartsWith("1-1: the Trash at <6, 0, 6> cannot be reached", fault, StringComparison.Ordinal);
+        Assert.StartsWith("1-1: the Trash at <2.7, 0, 1> cannot be reached", fault, StringComparison.Ordinal);
     }
 
     public void Dispose()
     {
         Log.ClearSinks();
-        GameLoop.Reset();
-        ActiveRoom.ResetStatics();
+        Tavrel.Bootstrap.Reset();
     }
 
     // Level 1-5 draws from four recipes, so the seed shows in which orders come.
     private static (string[] Log, int Coins, string Frames) PlayLogged(int seed)
     {
         using var logs = new LogCapture();
-        var run = BotLevelRun.Play(KitchenFixture.ContentDirectory(), 0, 4, seed);
+        var run = BotLevelRun.Play(ContentFiles.Directory, 0, 4, seed);
         return ([.. logs.AllMessages], run.Coins, run.FrameHash);
     }
 
@@ -97,7 +97,7 @@ public sealed class BotRunTests : IDisposable
         {
             Directory = Path.Combine(Path.GetTempPath(), "brothwick-botrun-" + Guid.NewGuid().ToString("N"));
             System.IO.Directory.CreateDirectory(Directory);
-            foreach (var file in System.IO.Directory.GetFiles(KitchenFixture.ContentDirectory()))
+            foreach (var file in System.IO.Directory.GetFiles(ContentFiles.Directory))
             {
                 File.Copy(file, Path.Combine(Directory, Path.GetFileName(file)));
             }
