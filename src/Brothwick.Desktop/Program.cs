@@ -89,7 +89,7 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
 
     internal static void RegisterScenes(SceneManager scenes)
     {
@@ -99,5 +99,6 @@ internal static class Program
         KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
         ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
         OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        RosterSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
     }
 }
