@@ -15,7 +15,10 @@ internal sealed record ProgramOptions
           --scene NAME        the scene to build instead of a level
           --level W-L         load level L of world W (1-based) and start play at once (default: 1-2)
           --bot               let the scripted player play the level (with --level)
+          --all-levels        play every level with the bot, headless, and print a table
+          --seed N            seed every random draw (headless runs use 1 unless told)
           --help              show this text
+          --write-analytics-config DIR  write the analytics service's configuration documents into DIR and quit
         """;
 
     public const string DefaultLevel = "1-2";
@@ -45,6 +48,14 @@ internal sealed record ProgramOptions
 
     public bool Bot { get; init; }
 
+    public bool AllLevels { get; init; }
+
+    /// <summary>Gets the seed of every random draw, or null for a different run each time (a window without --seed).</summary>
+    public int? SeedGiven { get; init; }
+
+    /// <summary>Gets the seed a headless run uses.</summary>
+    public int Seed => SeedGiven ?? 1;
+
     /// <summary>Parses the arguments; on failure returns null and a message that names the bad option.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -65,7 +76,10 @@ internal sealed record ProgramOptions
                 case "--bot":
                     o = o with { Bot = true };
                     break;
-                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level":
+                case "--all-levels":
+                    o = o with { AllLevels = true, Bot = true, Headless = true };
+                    break;
+                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--seed":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{arg} needs a value";
@@ -89,7 +103,7 @@ internal sealed record ProgramOptions
         }
 
         // Until the menu exists, starting the program plays the first ordinary level (1-1 is the tutorial room).
-        if (o.Level is null && !sceneGiven && LevelPlayScene.TryParseLevel(DefaultLevel, out var defaultWorld, out var defaultLevel))
+        if (o.Level is null && !sceneGiven && !o.AllLevels && LevelPlayScene.TryParseLevel(DefaultLevel, out var defaultWorld, out var defaultLevel))
         {
             o = o with { Level = DefaultLevel, LevelWorldIndex = defaultWorld, LevelIndex = defaultLevel };
         }
@@ -100,13 +114,19 @@ internal sealed record ProgramOptions
             return null;
         }
 
-        if (o.Bot && o.Level is null)
+        if (o.AllLevels && (o.Level is not null || sceneGiven))
+        {
+            error = "--all-levels plays every level; drop --level and --scene";
+            return null;
+        }
+
+        if (o.Bot && o.Level is null && !o.AllLevels)
         {
             error = "--bot needs --level W-L (the level the bot plays)";
             return null;
         }
 
-        if (o.Headless && o.Frames is null)
+        if (o.Headless && o.Frames is null && !o.AllLevels)
         {
             error = "--headless needs --frames N (there is no window to close)";
             return null;
@@ -152,6 +172,14 @@ internal sealed record ProgramOptions
                 }
 
                 return o with { ScreenshotPath = value };
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    error = $"--seed expects a whole number, got '{value}'";
+                    return null;
+                }
+
+                return o with { SeedGiven = seed };
             case "--level":
                 if (!LevelPlayScene.TryParseLevel(value, out var world, out var level))
                 {
