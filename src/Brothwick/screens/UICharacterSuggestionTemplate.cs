@@ -33,23 +33,23 @@ public static class UICharacterSuggestionTemplate
         band.SceneObject.AddComponent<RectMask2D>();
         var t = band.Transform;
 
-        var next = UIBuild.Text(t, "Next Character Text", "NEXT CHEF", 72f, Ink, TextAnchor.MiddleCenter, centre, new Vector2(0f, 370f), new Vector2(900f, 100f));
-        var unlocked = UIBuild.Text(t, "Character Unlocked Text", "NEW CHEF UNLOCKED!", 72f, Leaf, TextAnchor.MiddleCenter, centre, new Vector2(0f, 370f), new Vector2(1000f, 100f));
+        var next = UIBuild.Text(t, "Next Character Text", "NEXT CHEF", 72f, Ink, TextAnchor.MiddleCenter, centre, new Vector2(0f, 380f), new Vector2(900f, 100f));
+        var unlocked = UIBuild.Text(t, "Character Unlocked Text", "NEW CHEF UNLOCKED!", 72f, Leaf, TextAnchor.MiddleCenter, centre, new Vector2(0f, 380f), new Vector2(1000f, 100f));
 
-        var beam = UIBuild.Box(t, "Light Beam", disc, Gold.WithAlpha(0.45f), centre, new Vector2(0f, 60f), new Vector2(560f, 560f));
+        var beam = UIBuild.Box(t, "Light Beam", disc, Gold.WithAlpha(0.45f), centre, new Vector2(0f, 50f), new Vector2(620f, 620f));
         beam.RaycastTarget = false;
 
-        var chef = UIBuild.Icon(t, "Character Image", null, centre, new Vector2(0f, 60f), 400f);
-        chef.RectTransform.SizeDelta = new Vector2(320f, 400f);
-        var fill = UIBuild.Icon(chef.Transform, "Character Fill Image", null, centre, Vector2.Zero, 400f);
-        fill.RectTransform.SizeDelta = new Vector2(320f, 400f);
+        var chef = UIBuild.Icon(t, "Character Image", null, centre, new Vector2(0f, 50f), 475f);
+        chef.RectTransform.SizeDelta = new Vector2(380f, 475f);
+        var fill = UIBuild.Icon(chef.Transform, "Character Fill Image", null, centre, Vector2.Zero, 475f);
+        fill.RectTransform.SizeDelta = new Vector2(380f, 475f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
         fill.FillOrigin = 1;
 
-        var name = UIBuild.Text(t, "Unlocked Name", string.Empty, 64f, Ink, TextAnchor.MiddleCenter, centre, new Vector2(0f, -230f), new Vector2(900f, 90f));
+        var name = UIBuild.Text(t, "Unlocked Name", string.Empty, 64f, Ink, TextAnchor.MiddleCenter, centre, new Vector2(0f, -255f), new Vector2(900f, 90f));
 
-        var barObject = UIBuild.Rect(t, "Fillbar", centre, new Vector2(0f, -230f), new Vector2(720f, 80f));
+        var barObject = UIBuild.Rect(t, "Fillbar", centre, new Vector2(0f, -255f), new Vector2(720f, 80f));
         UIBuild.Box(barObject.Transform, "Track", bar, PipOff, centre, Vector2.Zero, new Vector2(720f, 80f)).RaycastTarget = false;
         var fillRect = UIBuild.Rect(barObject.Transform, "Fill", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(720f, 80f));
         var fillImage = fillRect.SceneObject.AddComponent<Image>();
@@ -62,7 +62,7 @@ public static class UICharacterSuggestionTemplate
         barFill.FullWidth = 720f;
         var percent = UIBuild.Text(barObject.Transform, "Percentage", "0%", 52f, Ink, TextAnchor.MiddleCenter, centre, new Vector2(0f, 2f), new Vector2(300f, 70f));
 
-        var continueText = UIBuild.Text(t, "Continue Text", "TAP TO CONTINUE", 44f, Muted, TextAnchor.MiddleCenter, centre, new Vector2(0f, -370f), new Vector2(900f, 70f));
+        var continueText = UIBuild.Text(t, "Continue Text", "TAP TO CONTINUE", 44f, Muted, TextAnchor.MiddleCenter, centre, new Vector2(0f, -375f), new Vector2(900f, 70f));
 
         // The whole screen takes the tap, but only once the caption asking for it is there.
         var tapArea = UIBuild.Rect(continueText.Transform, "Continue Button", centre, Vector2.Zero, new Vector2(4000f, 4000f)).SceneObject;
