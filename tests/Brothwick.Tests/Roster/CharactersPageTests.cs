@@ -90,6 +90,7 @@ public sealed class CharactersPageTests : RosterScreensFixture
         Assert.Equal(70, CurrenciesController.Get(CurrencyType.Coin));
         Assert.Equal(2, CharactersController.GetCharacter(Character_01)!.GetCurrentUpgradeIndex());
         Assert.Equal(3f, CharactersController.SelectedCharacter!.GetCurrentUpgrade().Stats.MaxSpeed);
+        Assert.Empty(World.World.Logs.Messages(Engine.Diagnostics.LogLevel.Error));
     }
 
     [Fact]

@@ -21,7 +21,9 @@ public class RosterScreensFixture : RosterFixture
 {
     public RosterScreensFixture()
     {
+        // The chef's world starts from the class-wide reset, so the save is loaded again after it.
         World = new ChefWorld();
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
         PrefsSettings.Reset();
         PrefsSettings.Store = PreferenceStore.Open(Path.Combine(Folder, "prefs.json"));
         PrefsSettings.FromFile(ContentFiles.Path("prefs.json")).Initialise();
