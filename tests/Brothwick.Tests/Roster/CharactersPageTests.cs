@@ -63,6 +63,8 @@ public sealed class CharactersPageTests : RosterScreensFixture
         Assert.Equal(1, CharactersController.GetCharacter(Character_01)!.GetCurrentUpgradeIndex());
         Assert.Equal(2.5f, World.Chef.Stats.MaxSpeed);
         Assert.Equal(new Vector3(0.6f), World.Graphics.Transform.LocalScale); // the bounce starts small
+        Assert.Equal(1, ParticlesController.ActiveParticlesCount);
+        Assert.Contains(AudioController.Sounds.upgrade, Playing);
         Assert.Equal(("90", "11"), (pip.upgradesBuyButtonText!.Text, pip.speedText!.Text));
         Assert.True(pip.IsUpgradeAnimationPlaying);
         Seconds(0.32f);

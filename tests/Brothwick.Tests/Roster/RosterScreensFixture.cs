@@ -15,7 +15,7 @@ using Character = global::Character;
 /// <summary>
 /// The roster's pages as the menu has them: the chef standing in a small room (<see cref="ChefWorld"/>), the save,
 /// coins, experience and a roster of three chefs, the page controller with the characters and suggestion pages,
-/// and the audio controller so the sounds played can be read. Frames are 1/50 s.
+/// the effects, and the audio controller so the sounds played can be read. Frames are 1/50 s.
 /// </summary>
 public class RosterScreensFixture : RosterFixture
 {
@@ -31,6 +31,7 @@ public class RosterScreensFixture : RosterFixture
         var audioHost = new SceneObject("Initialiser");
         GameLoop.Current.Scenes.MoveToPersistent(audioHost);
         new AudioController().Init(AudioSettings.CreateDefault(), audioHost);
+        GameEffects.CreateControllers(KitchenSprites.Atlas);
         CurrenciesController.Reset();
         UICharactersPanel.ResetStatics();
     }
