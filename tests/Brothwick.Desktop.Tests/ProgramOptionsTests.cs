@@ -76,6 +76,8 @@ public class ProgramOptionsTests
     [InlineData("--replay plays the recorded input; drop --bot", "--replay", "b.txt", "--bot")]
     [InlineData("--replay plays as many frames as were recorded; drop --frames", "--replay", "b.txt", "--frames", "9")]
     [InlineData("--record records a level; use --level W-L instead of --scene", "--record", "a.txt", "--scene", "kitchen")]
+    [InlineData("--fps expects a whole number from 0 to 1000, got '-1'", "--fps", "-1")]
+    [InlineData("--fps expects a whole number from 0 to 1000, got '1001'", "--fps", "1001")]
     public void Rejects_bad_options_with_a_message_naming_them(string expected, params string[] args)
     {
         var o = ProgramOptions.Parse(args, out var error);
@@ -102,7 +104,7 @@ public class ProgramOptionsTests
         var (code, _, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data.Path);
 
         Assert.Equal(2, code);
-        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo.", errors);
+        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo, characters, suggestion.", errors);
     }
 
     [Fact]
