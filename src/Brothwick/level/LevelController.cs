@@ -29,6 +29,7 @@ public class LevelController
     public static void LevelComplete()
     {
         isGameplayActive = false;
+        Brothwick.Appliances.CookingPot.StopAllCooking();
         OrderController.Instance?.StopAndClear();
         UIController.GamePage?.OrdersPanel?.ClearOrders();
         if (CurrenciesController.IsInitialised)
