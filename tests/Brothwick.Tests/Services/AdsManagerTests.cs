@@ -47,11 +47,15 @@ public sealed class AdsManagerTests : IDisposable
         ads.Start(new AdsData());
         var mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<(int Value, int Thread)>();
-        var workers = Enumerable.Range(0, 4).Select(w => new Thread(() =>
+        const int Threads = 4;
+        const int Each = 50_000;
+        using var start = new Barrier(Threads);
+        var workers = Enumerable.Range(0, Threads).Select(w => new Thread(() =>
         {
-            for (var i = 0; i < 250; i++)
+            start.SignalAndWait();
+            for (var i = 0; i < Each; i++)
             {
-                var value = (w * 1000) + i;
+                var value = (w * Each) + i;
                 AdsManager.CallEventInMainThread(() => ran.Add((value, Environment.CurrentManagedThreadId)));
             }
         })).ToList();
@@ -60,16 +64,16 @@ public sealed class AdsManagerTests : IDisposable
 
         Assert.Empty(ran);
         ads.Frames(1);
-        Assert.Equal(1000, ran.Count);
+        Assert.Equal(Threads * Each, ran.Count);
         Assert.All(ran, r => Assert.Equal(mainThread, r.Thread));
-        for (var w = 0; w < 4; w++)
+        for (var w = 0; w < Threads; w++)
         {
-            var mine = ran.Where(r => r.Value / 1000 == w).Select(r => r.Value % 1000).ToList();
-            Assert.Equal(Enumerable.Range(0, 250), mine);
+            var mine = ran.Where(r => r.Value / Each == w).Select(r => r.Value % Each).ToList();
+            Assert.Equal(Enumerable.Range(0, Each), mine);
         }
 
         ads.Frames(1);
-        Assert.Equal(1000, ran.Count);
+        Assert.Equal(Threads * Each, ran.Count);
     }
 
     [Fact]
