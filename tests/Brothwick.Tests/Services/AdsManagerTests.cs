@@ -111,7 +111,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Empty(answers);
         ads.Frames(1);
         Assert.Equal([true], answers);
-        Assert.Empty(ads.Toasts);
+        Assert.Null(ads.Toast);
 
         AdsManager.ShowRewardBasedVideo(answers.Add, true);
         dummy.CloseRewardedVideoButton();
@@ -120,9 +120,9 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_rewarded_video_that_cannot_show_answers_false_and_toasts_only_when_asked(bool showErrorMessage, int toasts)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rewarded_video_that_cannot_show_answers_false_and_toasts_for_a_second_only_when_asked(bool showErrorMessage)
     {
         ads.Start(AdsFixture.Settings(rewarded: AdvertisingModules.AdNetwork));
         ads.Seconds(2f);
@@ -130,8 +130,13 @@ public sealed class AdsManagerTests : IDisposable
         AdsManager.ShowRewardBasedVideo(answers.Add, showErrorMessage);
         ads.Frames(1);
         Assert.Equal([false], answers);
-        Assert.Equal(toasts, ads.Toasts.Count);
-        Assert.All(ads.Toasts, t => Assert.Equal("Network error. Please try again later (1 s)", t));
+        Assert.Equal(showErrorMessage ? "Network error. Please try again later" : null, ads.Toast);
+
+        // Shown for 1 s, then the toast's own fade.
+        ads.Seconds(0.75f);
+        Assert.Equal(showErrorMessage ? "Network error. Please try again later" : null, ads.Toast);
+        ads.Seconds(0.75f);
+        Assert.Null(ads.Toast);
     }
 
     [Fact]
@@ -140,7 +145,7 @@ public sealed class AdsManagerTests : IDisposable
         // The mediation module cannot start without its SDK; it gets one at 4.5 s.
         var handler = AdsManager.GetHandler<MediationAdsHandler>()!;
         handler.Sdk = null;
-        AdsManager.Init(AdsFixture.Settings(rewarded: AdvertisingModules.Mediation, logs: true), AdsFixture.DummyTemplate, AdsFixture.ConsentTemplate, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(AdsFixture.Settings(rewarded: AdvertisingModules.Mediation, logs: true), AdsFixture.DummyTemplate, AdsFixture.ConsentTemplate), true);
         Assert.False(AdsManager.IsModuleInititalized(AdvertisingModules.Mediation));
 
         ads.Seconds(4.5f);
@@ -175,7 +180,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.True(ads.Logs.Has(LogLevel.Info, "[AdsManager]: Module Dummy trying to initialize!"));
         Assert.True(ads.Logs.Has(LogLevel.Info, "[AdsManager]: Module Dummy has initialized!"));
 
-        AdsManager.Init(new AdsData { interstitialType = AdvertisingModules.Disable }, null, null, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(new AdsData { interstitialType = AdvertisingModules.Disable }, null, null), true);
         Assert.True(ads.Logs.Has(LogLevel.Warning, "[AdsManager]: Module already exists!"));
         Assert.Same(settings, AdsManager.Settings);
     }
@@ -183,7 +188,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void Without_settings_or_a_placeholder_template_the_manager_says_so_and_answers_false()
     {
-        AdsManager.Init(null, null, null, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(null, null, null), true);
         Assert.True(ads.Logs.Has(LogLevel.Error, "[AdsManager]: Settings don't exist!"));
         var answers = new List<bool>();
         AdsManager.ShowInterstitial(answers.Add);
@@ -192,7 +197,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal([false, false], answers);
 
         ads.Relaunch();
-        AdsManager.Init(new AdsData(), null, null, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(new AdsData(), null, null), true);
         Assert.True(ads.Logs.Has(LogLevel.Error, "[AdsManager]: Dummy controller can't be null!"));
     }
 }
