@@ -10,6 +10,10 @@ internal static class Program
 
     public const int ExitBadOptions = 2;
 
+    public const int ExitBadContent = 3;
+
+    public const int ExitNoDisplay = 4;
+
     private static int Main(string[] args)
     {
         if (AnalyticsConfigCommand.IsRequested(args))
@@ -52,6 +56,12 @@ internal static class Program
             Log.AddSink(file);
             Log.Info($"[Program] Data folder: {DataFolder.Path}");
             return Run(options);
+        }
+        catch (InvalidDataException e)
+        {
+            // A content file read outside a scene build: the same one line as inside one.
+            Log.Error(e.Message.ReplaceLineEndings(" "));
+            return ExitBadContent;
         }
         catch (Exception e)
         {
@@ -99,6 +109,11 @@ internal static class Program
         }
 
         loop.Scenes.Load(options.Scene);
+        if (loop.Scenes.BuildError is InvalidDataException)
+        {
+            return ExitBadContent; // the scene logged the file, the field and the fault
+        }
+
         if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
         {
             // The scene said why (no such level, or bad content).
@@ -107,7 +122,7 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop, clock!) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
 
     internal static void RegisterScenes(SceneManager scenes)
     {
@@ -117,5 +132,6 @@ internal static class Program
         KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
         ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
         OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        RosterSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
     }
 }
