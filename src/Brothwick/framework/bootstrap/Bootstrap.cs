@@ -112,6 +112,7 @@ public static class Bootstrap
         LevelController.ResetStatics();
         ExperienceController.ResetStatics();
         CharactersController.ResetStatics();
+        UICharactersPanel.ResetStatics();
         ActiveRoom.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
