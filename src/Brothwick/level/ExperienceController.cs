@@ -1,8 +1,7 @@
 using Engine.Core;
-using Engine.Diagnostics;
 using Tavrel;
 
-/// <summary>Keeps the player's experience points, which unlock chefs.</summary>
+/// <summary>Keeps the player's experience points in the save record keyed by the name "Experience".</summary>
 public class ExperienceController : Component
 {
     public static readonly int SAVE_HASH = StringHash.Get("Experience");
@@ -13,20 +12,22 @@ public class ExperienceController : Component
 
     public static ExperienceController? Instance => instance;
 
+    /// <summary>Gets or sets the points earned so far (0 before the controller starts).</summary>
     public static int ExperiencePoints
     {
         get => instance?.save.CurrentExperiencePoints ?? 0;
         set
         {
-            if (instance is null)
+            if (instance is not null)
             {
-                Log.Error("[Experience]: There is no experience controller to take the points.");
-                return;
+                instance.save.CurrentExperiencePoints = value;
             }
-
-            instance.save.CurrentExperiencePoints = value;
         }
     }
+
+    public static void ResetStatics() => instance = null;
+
+    public static void GainXPPoints(int amount) => instance?.GainExperience(amount);
 
     public void Initialise()
     {
@@ -34,19 +35,5 @@ public class ExperienceController : Component
         save = SaveController.GetSaveObject<ExperienceSave>(SAVE_HASH) ?? new ExperienceSave();
     }
 
-    public static void GainXPPoints(int amount)
-    {
-        if (instance is null)
-        {
-            Log.Error("[Experience]: There is no experience controller to take the points.");
-            return;
-        }
-
-        instance.GainExperience(amount);
-    }
-
     public void GainExperience(int amount) => ExperiencePoints += amount;
-
-    /// <summary>Forgets the live instance; for a fresh game or test.</summary>
-    public static void ResetStatics() => instance = null;
 }

@@ -1,6 +1,6 @@
 using Tavrel;
 
-/// <summary>The player's experience points, saved under "Experience".</summary>
+/// <summary>The player's experience points, which unlock chefs.</summary>
 public class ExperienceSave : ISaveObject
 {
     public int currentExperiencePoints;

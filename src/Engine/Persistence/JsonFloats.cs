@@ -36,7 +36,7 @@ internal static class JsonFloats
         return TryReadNonFinite(element, out value);
     }
 
-    /// <summary>Gets a string value, or null when it holds a lone surrogate escape (\uD800).</summary>
+    /// <summary>Gets a string value, or null when it is not valid text (a lone surrogate escape, bad UTF-8).</summary>
     public static string? GetString(in JsonElement element)
     {
         try
@@ -51,11 +51,27 @@ internal static class JsonFloats
 
     private static bool TryReadNonFinite(in JsonElement element, out double value)
     {
-        value = element.ValueKind != JsonValueKind.String ? 0
-            : element.ValueEquals("NaN") ? double.NaN
-            : element.ValueEquals("Infinity") ? double.PositiveInfinity
-            : element.ValueEquals("-Infinity") ? double.NegativeInfinity
-            : 0;
+        // Compared as a decoded string: ValueEquals throws for text that is no valid string (a lone surrogate).
+        value = element.ValueKind != JsonValueKind.String ? 0 : GetString(element) switch
+        {
+            "NaN" => double.NaN,
+            "Infinity" => double.PositiveInfinity,
+            "-Infinity" => double.NegativeInfinity,
+            _ => 0,
+        };
         return value != 0 || double.IsNaN(value);
+    }
+
+    /// <summary>Gets a member's name, or null when it is not valid text (a lone surrogate, bad UTF-8).</summary>
+    public static string? GetName(in JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 }

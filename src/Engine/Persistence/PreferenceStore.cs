@@ -29,7 +29,7 @@ public sealed class PreferenceStore
     public const string DefaultFileName = "prefs.json";
 
     /// <summary>The suffix given to a corrupt file that is kept aside.</summary>
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptSuffix = AtomicFile.CorruptSuffix;
 
     private const int FormatVersion = 1;
 
@@ -299,7 +299,7 @@ public sealed class PreferenceStore
 
         foreach (var group in root.EnumerateObject())
         {
-            var kind = group.Name switch
+            var kind = JsonFloats.GetName(group) switch
             {
                 "strings" => PreferenceKind.String,
                 "ints" => PreferenceKind.Int,
@@ -318,8 +318,9 @@ public sealed class PreferenceStore
 
             foreach (var item in group.Value.EnumerateObject())
             {
-                entries[item.Name] = ReadEntry(kind.Value, item.Value)
-                    ?? throw new FormatException($"the entry \"{item.Name}\" in \"{group.Name}\" is not a valid {kind.Value.ToString().ToLowerInvariant()}");
+                var key = JsonFloats.GetName(item) ?? throw new FormatException($"a key in \"{group.Name}\" is not valid text");
+                entries[key] = ReadEntry(kind.Value, item.Value)
+                    ?? throw new FormatException($"the entry \"{key}\" in \"{group.Name}\" is not a valid {kind.Value.ToString().ToLowerInvariant()}");
             }
         }
     }
@@ -345,14 +346,7 @@ public sealed class PreferenceStore
         string outcome;
         try
         {
-            var aside = Path + CorruptSuffix;
-            for (var n = 1; File.Exists(aside); n++)
-            {
-                aside = $"{Path}.{n}{CorruptSuffix}";
-            }
-
-            File.Move(Path, aside);
-            outcome = $"the file was kept as {aside}";
+            outcome = $"the file was kept as {AtomicFile.MoveAside(Path)}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

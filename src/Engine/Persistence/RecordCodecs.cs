@@ -645,7 +645,8 @@ internal sealed class RecordCodec<T> : Codec<T>, IRecordCodec
     {
         foreach (var property in element.EnumerateObject())
         {
-            if (byName.TryGetValue(property.Name, out var field))
+            // A name that is not valid text matches no field, like any other unknown member.
+            if (JsonFloats.GetName(property) is { } name && byName.TryGetValue(name, out var field))
             {
                 field.Read(property.Value, ref value);
             }

@@ -95,8 +95,32 @@ public sealed class PrefsSettingsTests : IDisposable
         Assert.Equal(1f, PrefsSettings.GetFloat(PrefsSettings.Key.Volume));
     }
 
+    // Values a hand-edited or damaged file can hold but the game cannot use; each gives the default and one warning.
+    [Theory]
+    [InlineData("{\"floats\":{\"settings_Volume\":\"Infinity\"}}", "(Infinity) is not a number from 0 to 1")]
+    [InlineData("{\"floats\":{\"settings_Volume\":\"NaN\"}}", "(NaN) is not a number from 0 to 1")]
+    [InlineData("{\"floats\":{\"settings_Volume\":1.5}}", "(1.5) is not a number from 0 to 1")]
+    [InlineData("{\"ints\":{\"settings_Volume\":-2}}", "(-2) is not a number from 0 to 1")]
+    [InlineData("{\"strings\":{\"settings_Volume\":\"0.5\"}}", "(a String entry) is not a number")]
+    [InlineData("{\"strings\":{\"settings_Vibration\":\"maybe\"}}", "(\"maybe\") is not a Boolean")]
+    public void A_stored_value_the_game_cannot_use_gives_the_default_and_one_warning(string file, string problem)
+    {
+        File.WriteAllText(StoreFile, file);
+        using var capture = new Engine.Diagnostics.LogCapture();
+        Start();
+
+        Assert.Equal(1f, PrefsSettings.GetFloat(PrefsSettings.Key.Volume));
+        Assert.True(PrefsSettings.GetBool(PrefsSettings.Key.Vibration));
+        var warning = Assert.Single(capture.Messages(Engine.Diagnostics.LogLevel.Warning));
+        Assert.StartsWith("[Prefs Settings]: The stored settings_", warning);
+        Assert.Contains(problem, warning);
+        Assert.EndsWith("; using the default " + (problem.Contains("Boolean", StringComparison.Ordinal) ? "True." : "1."), warning);
+    }
+
     [Theory]
     [InlineData("{}", "settings: expected an array of settings")]
+    [InlineData("{\"settings\":[{\"key\":\"Vibration\",\"fieldType\":\"Bool\",\"defaultValue\":true},{\"key\":\"Volume\",\"fieldType\":\"Float\",\"defaultValue\":2,\"max\":1}]}",
+        "settings[1].defaultValue: expected a number of at most 1")]
     [InlineData("{\"settings\":[{\"key\":\"Volume\",\"fieldType\":\"Float\",\"defaultValue\":1},{\"key\":\"Vibration\",\"fieldType\":\"Bool\",\"defaultValue\":true}]}",
         "settings[0].key: expected Vibration (entries follow the key order), got \"Volume\"")]
     [InlineData("{\"settings\":[{\"key\":\"Vibration\",\"fieldType\":\"Boolean\",\"defaultValue\":true},{\"key\":\"Volume\",\"fieldType\":\"Float\",\"defaultValue\":1}]}",

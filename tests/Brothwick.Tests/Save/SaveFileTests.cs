@@ -132,8 +132,60 @@ public class SaveFileTests
 
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 << 20, what + " allocated too much");
         Assert.True(SaveController.IsSaveLoaded);
-        Assert.Single(fixture.Logs.Messages(LogLevel.Error));
+        var error = Assert.Single(fixture.Logs.Messages(LogLevel.Error));
+        Assert.StartsWith($"[Save Controller]: The save file {fixture.SaveFile} cannot be read (", error);
+        Assert.EndsWith($"; it was kept as {fixture.SaveFile}.corrupt; starting with an empty save.", error);
+        Assert.Equal(bytes, File.ReadAllBytes(fixture.SaveFile + ".corrupt"));
         Assert.Equal(0, SaveController.GetSaveObject<CoinRecord>("level")!.amount);
+    }
+
+    [Fact]
+    public void A_damaged_save_outlives_the_saves_after_it_and_a_second_one_is_kept_beside_it()
+    {
+        using var fixture = new SaveFixture();
+        byte[] first = [1, 2, 3];
+        File.WriteAllBytes(fixture.SaveFile, first);
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        SaveController.GetSaveObject<CoinRecord>("level")!.amount = 9;
+        fixture.SaveAndWait();
+        fixture.SaveAndWait();
+
+        Assert.Equal(first, File.ReadAllBytes(fixture.SaveFile + ".corrupt"));
+        fixture.Restart();
+        Assert.Equal(9, SaveController.GetSaveObject<CoinRecord>("level")!.amount);
+
+        File.WriteAllText(fixture.SaveFile, "not a save");
+        fixture.Restart();
+        Assert.Equal(first, File.ReadAllBytes(fixture.SaveFile + ".corrupt"));
+        Assert.Equal("not a save", File.ReadAllText(fixture.SaveFile + ".1.corrupt"));
+        Assert.False(File.Exists(fixture.SaveFile));
+    }
+
+    // A record whose text is damaged (here a lone surrogate escape where a number belongs) starts from its
+    // defaults with one warning; the other records and the save itself are unharmed.
+    [Theory]
+    [InlineData("{\"value\":\"\\uD800\"}")]
+    [InlineData("{\"value\":")]
+    [InlineData("[]")]
+    public void A_damaged_record_gives_its_defaults_and_one_warning(string json)
+    {
+        using var fixture = new SaveFixture();
+        var save = new GlobalSave
+        {
+            saveObjects =
+            [
+                new SavedDataContainer(StringHash.Get("coins"), json, false),
+                new SavedDataContainer(StringHash.Get("level"), "{\"LevelIndex\":3}", false),
+            ],
+        };
+        File.WriteAllBytes(fixture.SaveFile, SaveFileWriter.Encode(save));
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+
+        Assert.Equal(0, SaveController.GetSaveObject<SimpleFloatSave>("coins")!.Value);
+        Assert.Equal(3, SaveController.GetSaveObject<LevelRecord>("level")!.LevelIndex);
+        var warning = Assert.Single(fixture.Logs.Messages(LogLevel.Warning));
+        Assert.Contains("could not be restored as SimpleFloatSave", warning);
+        Assert.Empty(fixture.Logs.Messages(LogLevel.Error));
     }
 
     [Fact]

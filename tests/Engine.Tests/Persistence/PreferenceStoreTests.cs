@@ -103,6 +103,8 @@ public class PreferenceStoreTests
     [InlineData("{\"strings\":{\"a\":2}}")]
     [InlineData("{\"floats\":[]}")]
     [InlineData("{\"strings\":{\"a\":\"\\uD800\"}}")]
+    [InlineData("{\"ints\":{\"\\uD800\":1}}")]
+    [InlineData("{\"floats\":{\"volume\":\"\\uD800\"}}")]
     public void ACorruptFileGivesAnEmptyStoreOneWarningAndIsKeptAside(string content)
     {
         using var folder = new TempFolder();
@@ -127,6 +129,24 @@ public class PreferenceStoreTests
         Assert.Equal(0, PreferenceStore.Open(path).Count);
         Assert.Equal(["prefs.json.1.corrupt", "prefs.json.corrupt"], folder.Names());
         Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
+    }
+
+    [Theory]
+    [InlineData("{\"strings\":{\"a\":\"", "\"}}")]
+    [InlineData("{\"ints\":{\"", "\":1}}")]
+    public void InvalidUtf8InAKeyOrValueIsACorruptFile(string before, string after)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.json");
+        byte[] bytes = [.. System.Text.Encoding.UTF8.GetBytes(before), 0xC3, 0x28, 0xFF, .. System.Text.Encoding.UTF8.GetBytes(after)];
+        File.WriteAllBytes(path, bytes);
+        using var capture = new LogCapture();
+
+        var store = PreferenceStore.Open(path);
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(capture.Messages(LogLevel.Warning), m => m.StartsWith($"preferences file {path} is corrupt (", StringComparison.Ordinal));
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt"));
     }
 
     [Fact]

@@ -254,6 +254,25 @@ public class RecordJsonTests
         Assert.Equal(3, target.amount);
     }
 
+    // A lone surrogate escape is valid JSON text but no valid string; each place that reads text must refuse it
+    // as damage, not let the JSON library's InvalidOperationException out.
+    [Theory]
+    [InlineData("""{"half":"\uD800"}""", "at $.half: expected a number (float)")]
+    [InlineData("""{"third":"\uDC00x"}""", "at $.third: expected a number (double)")]
+    public void ALoneSurrogateInAFieldIsAFormatException(string json, string problem)
+    {
+        var e = Assert.Throws<FormatException>(() => RecordJson.Decode<Numbers>(json));
+        Assert.Contains(problem, e.Message);
+        Assert.Throws<FormatException>(() => RecordJson.DecodeOnto(json, new Numbers()));
+    }
+
+    [Fact]
+    public void AMemberNameWithALoneSurrogateIsAnUnknownMember()
+    {
+        var numbers = RecordJson.Decode<Numbers>("""{"\uD800":1,"negative":4}""");
+        Assert.Equal(4, numbers.negative);
+    }
+
     [Fact]
     public void ANestedProblemIsNamedByItsPathAndLeavesTheTargetUntouched()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Persistence;
 
 namespace Tavrel;
@@ -147,9 +148,24 @@ public class PrefsSettings
                     break;
                 case FieldType.Float:
                     var floatSetting = settings.floatSettings[info.index];
-                    floatSetting.value = stored && Store.KindOf(name) is PreferenceKind.Float or PreferenceKind.Int
-                        ? Store.GetFloat(name, floatSetting.defaultValue)
-                        : floatSetting.defaultValue;
+                    floatSetting.value = floatSetting.defaultValue;
+                    if (stored && Store.KindOf(name) is PreferenceKind.Float or PreferenceKind.Int)
+                    {
+                        var f = Store.GetFloat(name, floatSetting.defaultValue);
+                        if (floatSetting.Allows(f))
+                        {
+                            floatSetting.value = f;
+                        }
+                        else
+                        {
+                            WarnDefault(name, f.ToString(CultureInfo.InvariantCulture), "not a number " + floatSetting.Range, floatSetting.defaultValue);
+                        }
+                    }
+                    else if (stored)
+                    {
+                        WarnDefault(name, $"a {Store.KindOf(name)} entry", "not a number", floatSetting.defaultValue);
+                    }
+
                     break;
                 case FieldType.Int:
                     var intSetting = settings.intSettings[info.index];
@@ -228,10 +244,28 @@ public class PrefsSettings
     private static void Read<T>(GenericSetting<T> setting, bool stored, string name, TextParser<T> parse)
     {
         // A stored text that does not convert (edited by hand, or left by an older build) gives the default.
-        setting.value = stored && Store.KindOf(name) == PreferenceKind.String && parse(Store.GetString(name), out var parsed)
-            ? parsed
-            : setting.defaultValue;
+        setting.value = setting.defaultValue;
+        if (!stored)
+        {
+            return;
+        }
+
+        if (Store.KindOf(name) != PreferenceKind.String)
+        {
+            WarnDefault(name, $"a {Store.KindOf(name)} entry", "not a text", setting.defaultValue);
+        }
+        else if (parse(Store.GetString(name), out var parsed))
+        {
+            setting.value = parsed;
+        }
+        else
+        {
+            WarnDefault(name, $"\"{Store.GetString(name)}\"", $"not a {typeof(T).Name}", setting.defaultValue);
+        }
     }
+
+    private static void WarnDefault<T>(string name, string stored, string problem, T defaultValue) =>
+        Log.Warning($"[Prefs Settings]: The stored {name} ({stored}) is {problem}; using the default {Convert.ToString(defaultValue, CultureInfo.InvariantCulture)}.");
 
     private delegate bool TextParser<T>(string text, out T value);
 }

@@ -59,11 +59,7 @@ internal static class PrefsSettingsFile
                     JsonValueKind.False => false,
                     _ => throw Bad(path, at, "expected true or false"),
                 } }),
-                PrefsSettings.FieldType.Float => Add(floats, new FloatSetting
-                {
-                    defaultValue = value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f)
-                        ? f : throw Bad(path, at, "expected a number"),
-                }),
+                PrefsSettings.FieldType.Float => Add(floats, ReadFloat(path, entry, where, value)),
                 PrefsSettings.FieldType.Int => Add(ints, new IntSetting
                 {
                     defaultValue = value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) ? n : throw Bad(path, at, "expected a 32-bit integer"),
@@ -99,6 +95,27 @@ internal static class PrefsSettingsFile
         container.doubleSettings = [.. doubles];
         return new PrefsSettings { settings = container };
     }
+
+    private static FloatSetting ReadFloat(string path, JsonElement entry, string where, JsonElement value)
+    {
+        var setting = new FloatSetting { defaultValue = Number(path, value, where + ".defaultValue") };
+        if (entry.TryGetProperty("min", out var min))
+        {
+            setting.min = Number(path, min, where + ".min");
+        }
+
+        if (entry.TryGetProperty("max", out var max))
+        {
+            setting.max = Number(path, max, where + ".max");
+        }
+
+        return setting.Allows(setting.defaultValue)
+            ? setting
+            : throw Bad(path, where + ".defaultValue", "expected a number " + setting.Range);
+    }
+
+    private static float Number(string path, JsonElement value, string where) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw Bad(path, where, "expected a number");
 
     private static int Add<T>(List<T> list, T setting)
     {

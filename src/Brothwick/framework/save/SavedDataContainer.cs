@@ -60,7 +60,7 @@ public class SavedDataContainer
             catch (Exception e) when (e is FormatException or NotSupportedException)
             {
                 // A record that no longer fits its class starts over rather than stopping the game.
-                Log.Error($"[Save Controller]: Save object {hash} could not be restored as {typeof(T).Name}: {e.Message}");
+                Log.Warning($"[Save Controller]: Save object {hash} could not be restored as {typeof(T).Name}, so it starts from its defaults: {e.Message}");
             }
         }
 

@@ -144,22 +144,29 @@ public static class Serializer
 
         try
         {
-            using var stream = new FileStream(absolutePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > SaveFileReader.MaxFileBytes)
-            {
-                throw new InvalidDataException($"the file holds {stream.Length} bytes, more than a save can");
-            }
-
-            // The whole file in memory: the reader then never waits on the disk, and cannot read past the end.
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return DecodeBinary<T>(bytes);
+            return ReadBinaryFile<T>(absolutePath);
         }
         catch (Exception e)
         {
             Log.Error(e.Message);
             return new T();
         }
+    }
+
+    // Throws whatever the file or its decoding throws; the callers decide what a damaged file means.
+    internal static T ReadBinaryFile<T>(string absolutePath)
+        where T : class
+    {
+        using var stream = new FileStream(absolutePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > SaveFileReader.MaxFileBytes)
+        {
+            throw new InvalidDataException($"the file holds {stream.Length} bytes, more than a save can");
+        }
+
+        // The whole file in memory: the reader then never waits on the disk, and cannot read past the end.
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return DecodeBinary<T>(bytes);
     }
 
     public static void XmlSerializeToPath<T>(T obj, string absolutePath)
