@@ -67,10 +67,11 @@ internal static class Program
     private static int Run(ProgramOptions options)
     {
         using var loop = new GameLoop();
-        RegisterScenes(loop.Scenes);
+        var content = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
+        RegisterScenes(loop.Scenes, content);
         if (options.Level is not null)
         {
-            LevelPlayScene.Register(loop.Scenes, Path.Combine(AppContext.BaseDirectory, "content"), options.LevelWorldIndex, options.LevelIndex, options.Bot);
+            LevelPlayScene.Register(loop.Scenes, content, options.LevelWorldIndex, options.LevelIndex, options.Bot);
             options = options with { Scene = LevelPlayScene.SceneName };
         }
 
@@ -81,6 +82,11 @@ internal static class Program
         }
 
         loop.Scenes.Load(options.Scene);
+        if (options.Dev && options.Scene == GameScene.SceneName)
+        {
+            new SceneObject("[DEV KEYS]").AddComponent<DevelopmentKeys>();
+        }
+
         if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
         {
             // The scene said why (no such level, or bad content).
@@ -89,15 +95,16 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
 
-    internal static void RegisterScenes(SceneManager scenes)
+    internal static void RegisterScenes(SceneManager scenes, string content)
     {
+        GameScene.Register(scenes, content);
         DemoScene.Register(scenes);
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
-        KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        KitchenSandbox.Register(scenes, content);
+        ChefSandbox.Register(scenes, content);
+        OrdersDemo.Register(scenes, content);
     }
 }

@@ -1,5 +1,5 @@
 /// <summary>
-/// The slots through which the game flow reaches the ads, the analytics, the chef roster and the tutorials.
+/// The slots through which the game flow reaches the ads, the analytics, the next-chef suggestion and the tutorials.
 /// The bootstrap fills them; until a real service is given, each holds a plain stand-in.
 /// </summary>
 public static class FlowServices
@@ -8,7 +8,8 @@ public static class FlowServices
 
     public static IGameAnalytics Analytics { get; set; } = new LogAnalytics();
 
-    public static IChefRoster Roster { get; set; } = new FirstChefRoster();
+    /// <summary>Gets or sets the next-chef suggestion page; without one, no level suggests a chef.</summary>
+    public static ICharacterSuggestion? Suggestion { get; set; }
 
     /// <summary>Gets or sets the tutorials; none until the game has them.</summary>
     public static ITutorials? Tutorials { get; set; }
@@ -18,7 +19,7 @@ public static class FlowServices
     {
         Ads = new InstantRewardAds();
         Analytics = new LogAnalytics();
-        Roster = new FirstChefRoster();
+        Suggestion = null;
         Tutorials = null;
     }
 }

@@ -19,6 +19,7 @@ public class GameController : Component
     private ParticlesController? particlesController;
     private FloatingTextController? floatingTextController;
     private ExperienceController? experienceController;
+    private CharactersController? charactersController;
     private OrderController? ordersController;
 
     public static GameController? Instance => instance;
@@ -28,6 +29,8 @@ public class GameController : Component
     public OrderController? OrdersController => ordersController;
 
     public ExperienceController? ExperienceController => experienceController;
+
+    public CharactersController? CharactersController => charactersController;
 
     public static void ShowMainMenuAfterLevelComplete()
     {
@@ -41,9 +44,9 @@ public class GameController : Component
     public static void OnLevelCompleteClosed() =>
         UIController.HidePage<UIComplete>(() =>
         {
-            if (LevelController.NeedCharacterSugession)
+            if (LevelController.NeedCharacterSugession && FlowServices.Suggestion is not null)
             {
-                FlowServices.Roster.ShowSuggestion();
+                FlowServices.Suggestion?.Show();
             }
             else
             {
@@ -63,11 +66,12 @@ public class GameController : Component
         instance = this;
         SaveController.Initialise(useAutoSave: false, clearSave: false);
 
-        // The roster and the tutorials are reached through their slots, not taken from this object.
+        // The tutorials are reached through their slot until the game has them.
         currenciesController = Take<CurrenciesController>();
         particlesController = Take<ParticlesController>();
         floatingTextController = Take<FloatingTextController>();
         experienceController = Take<ExperienceController>();
+        charactersController = Take<CharactersController>();
         ordersController = Take<OrderController>();
     }
 
@@ -92,7 +96,7 @@ public class GameController : Component
 
         floatingTextController?.Inititalise();
         experienceController?.Initialise();
-        FlowServices.Roster.Initialise();
+        charactersController?.Initialise();
         uiController?.InitialisePages();
         LevelController.SpawnPlayer();
         UIController.ShowPage<UIMainMenu>();

@@ -100,7 +100,6 @@ public static class LevelController
 
     public static void SpawnPlayer()
     {
-        var (stats, look) = FlowServices.Roster.GetSelectedChef();
         if (levelSettings?.PlayerTemplate is not { } template)
         {
             throw new InvalidOperationException("[LevelController] The game settings have no player template: give them the chef's template.");
@@ -110,9 +109,32 @@ public static class LevelController
         playerObject.Name = PlayerName;
         characterBehaviour = playerObject.GetComponent<CharacterBehaviour>()
             ?? throw new InvalidOperationException("[LevelController] The player template has no CharacterBehaviour on its root.");
-        characterBehaviour.SetStats(stats);
+
+        var character = CharactersController.SelectedCharacter;
+        characterBehaviour.SetStats(character?.GetCurrentUpgrade().Stats ?? new CharacterStats());
         characterBehaviour.Initialise();
-        characterBehaviour.SetGraphics(look);
+        if (cameraRig is not null)
+        {
+            // The cameras follow the rig, which keeps the whole room's width in view.
+            cameraRig.chef = characterBehaviour.Transform;
+            CameraController.SetMainTarget(cameraRig.Transform);
+        }
+
+        if (character?.GetCurrentStage().Template is { } look)
+        {
+            characterBehaviour.SetGraphics(look);
+        }
+        else
+        {
+            Log.Error("[LevelController] There is no selected chef with a model; the chef is drawn without one.");
+        }
+    }
+
+    /// <summary>Starts play of a level laid out by hand (the development entry, demos, fixtures), with no menu or result page.</summary>
+    public static void BeginDevelopmentPlay()
+    {
+        isGameplayActive = true;
+        lastLevelMoneyCollected = 0;
     }
 
     public static void LoadCurrentLevel() => LoadLevel(levelSave.WorldIndex, levelSave.LevelIndex);
@@ -143,8 +165,8 @@ public static class LevelController
         }
 
         lastLevelMoneyCollected = 0;
-        uiGame?.Joystick?.DisableControl();
-        uiGame?.SetCoinsText(CurrenciesController.Get(CurrencyType.Coin));
+        Hud?.Joystick?.DisableControl();
+        Hud?.SetCoinsText(Balance());
         uiMainMenu?.LevelProgressionPanel?.LoadPanel();
 
         LoadRoom(level);
@@ -186,7 +208,7 @@ public static class LevelController
         UIController.HidePage<UIMainMenu>(() =>
         {
             UIController.ShowPage<UIGame>();
-            uiGame?.Joystick?.EnableControl();
+            Hud?.Joystick?.EnableControl();
             StartGameplay();
             if (currentLevelData is { } level)
             {
@@ -200,7 +222,7 @@ public static class LevelController
         BeginPlay();
         uiMainMenu?.DisableCanvas();
         UIController.ShowPage<UIGame>();
-        uiGame?.Joystick?.EnableControl();
+        Hud?.Joystick?.EnableControl();
         StartGameplay();
     }
 
@@ -219,7 +241,7 @@ public static class LevelController
     public static void StartGameplayOnceNavmeshIsReady()
     {
         characterBehaviour?.Activate(true);
-        uiGame?.Joystick?.EnableControl();
+        Hud?.Joystick?.EnableControl();
         currentLevelData?.OnLevelStarted();
         FlowServices.Analytics.LogEvent(LevelStartedEvent + AreaNumbers());
     }
@@ -227,14 +249,14 @@ public static class LevelController
     public static void OnCoinReceived(int amount)
     {
         lastLevelMoneyCollected += amount;
-        var balance = CurrenciesController.Get(CurrencyType.Coin);
-        uiGame?.UpdateCoinsText(balance, balance + lastLevelMoneyCollected);
+        var balance = Balance();
+        Hud?.UpdateCoinsText(balance, balance + lastLevelMoneyCollected);
     }
 
     public static void OnRewardReceived(int amount)
     {
-        var balance = CurrenciesController.Get(CurrencyType.Coin);
-        uiGame?.UpdateCoinsText(balance, balance + amount);
+        var balance = Balance();
+        Hud?.UpdateCoinsText(balance, balance + amount);
         lastLevelMoneyCollected += amount;
     }
 
@@ -243,19 +265,32 @@ public static class LevelController
         StopPlay();
 
         needCharacterSugession = false;
-        if (currentLevelData is { HasCharacterSuggestion: true } finished)
+        if (currentLevelData is { HasCharacterSuggestion: true } finished
+            && FlowServices.Suggestion is { } suggestion
+            && CharactersController.LastUnlockedCharacter is { } last
+            && CharactersController.NextCharacterToUnlock is { } next)
         {
-            needCharacterSugession = FlowServices.Roster.PrepareSuggestion(ExperienceController.ExperiencePoints, finished.XPAmount);
+            // The progress is of the experience before this level's own is granted.
+            var experience = ExperienceController.ExperiencePoints;
+            float span = next.RequiredExperience - last.RequiredExperience;
+            suggestion.SetData(
+                (experience - last.RequiredExperience) / span,
+                (experience - last.RequiredExperience + finished.XPAmount) / span,
+                next);
+            needCharacterSugession = true;
         }
 
-        CurrenciesController.Add(CurrencyType.Coin, lastLevelMoneyCollected);
+        BankCoins();
         IncreaseLevelInSave();
         SaveController.MarkAsSaveIsRequired();
         currentLevelData?.OnLevelCompleted();
 
         uiComplete?.SetData(ActiveRoom.CurrentWorldIndex + 1, ActiveRoom.CurrentLevelIndex + 1, lastLevelMoneyCollected);
         UIController.HidePage<UIGame>();
-        UIController.ShowPage<UIComplete>();
+        if (uiComplete is not null)
+        {
+            UIController.ShowPage<UIComplete>();
+        }
 
         UnloadLevel();
         FlowServices.Analytics.LogEvent(LevelCompletedEvent + AreaNumbers());
@@ -264,7 +299,7 @@ public static class LevelController
     public static void TutorialLevelComplete()
     {
         StopPlay();
-        CurrenciesController.Add(CurrencyType.Coin, lastLevelMoneyCollected);
+        BankCoins();
         IncreaseLevelInSave();
         SaveController.MarkAsSaveIsRequired();
         currentLevelData?.OnLevelCompleted();
@@ -326,6 +361,7 @@ public static class LevelController
     public static void NextLevelDev()
     {
         needCharacterSugession = false;
+        DropLoadedLevel();
         IncreaseLevelInSave();
         GameController.OnLevelCompleteClosed();
         AfterDevJump();
@@ -334,6 +370,7 @@ public static class LevelController
     public static void PrevLevelDev()
     {
         needCharacterSugession = false;
+        DropLoadedLevel();
         levelSave.LevelIndex -= 1;
         if (levelSave.LevelIndex < 0)
         {
@@ -427,9 +464,9 @@ public static class LevelController
     private static void StopPlay()
     {
         isGameplayActive = false;
-        uiGame?.Joystick?.DisableControl();
+        Hud?.Joystick?.DisableControl();
         OrderController.Instance?.StopAndClear();
-        uiGame?.OrdersPanel?.ClearOrders();
+        Hud?.OrdersPanel?.ClearOrders();
         characterBehaviour?.SetRotation(FacingMenu);
     }
 
@@ -446,10 +483,35 @@ public static class LevelController
         }
     }
 
+    // A jump from the menu lays out the level jumped to, not the one behind the menu.
+    private static void DropLoadedLevel()
+    {
+        if (PedestalBehavior is { } pedestal)
+        {
+            pedestal.SceneObject.Destroy();
+            PedestalBehavior = null;
+        }
+
+        UnloadLevel();
+    }
+
     private static void AfterDevJump()
     {
         ActiveRoom.SetLevelData(levelSave.WorldIndex, levelSave.LevelIndex);
         uiMainMenu?.LevelProgressionPanel?.LoadPanel();
+    }
+
+    // A level laid out by hand has no initialised controller; its HUD is still the registered one.
+    private static UIGame? Hud => uiGame ?? UIController.GamePage;
+
+    private static int Balance() => CurrenciesController.IsInitialised ? CurrenciesController.Get(CurrencyType.Coin) : 0;
+
+    private static void BankCoins()
+    {
+        if (CurrenciesController.IsInitialised)
+        {
+            CurrenciesController.Add(CurrencyType.Coin, lastLevelMoneyCollected);
+        }
     }
 
     private static string AreaNumbers() =>

@@ -167,7 +167,7 @@ public sealed class LevelPlayScene : Component
     private void StartPlay()
     {
         IsPlaying = true;
-        LevelController.StartGameplay();
+        LevelController.BeginDevelopmentPlay();
         UIController.ShowPage<UIGame>();
         Chef!.SetPosition(Level!.room.spawnPoint);
         Chef.SetRotation(Level.room.spawnRotation);

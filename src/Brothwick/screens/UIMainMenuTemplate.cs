@@ -37,7 +37,9 @@ public static class UIMainMenuTemplate
         page.playButton = tapZone.SceneObject.AddComponent<Button>();
 
         var safe = UIBuild.Fill(obj.Transform, "Safe Area").Transform;
-        page.currenciesUIController = CoinPanel(safe, atlas, panel, out _);
+        var coins = CoinPanel(safe, atlas, panel, out _);
+        page.currenciesUIController = coins.SceneObject.AddComponent<CurrenciesUIController>();
+        page.currenciesUIController.staticPanels = [(CurrencyType.Coin, coins)];
 
         var settings = UIBuild.Box(safe, "Settings Button", button, Sun, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(110f, 110f));
         settings.RectTransform.Pivot = new Vector2(1f, 1f);
@@ -65,7 +67,7 @@ public static class UIMainMenuTemplate
     }
 
     /// <summary>The coin balance panel at the top left, shared by the menu and the result page.</summary>
-    public static CurrenciesUIController CoinPanel(Transform parent, SpriteAtlas atlas, Sprite? panel, out Image coinIcon)
+    public static CurrencyUI CoinPanel(Transform parent, SpriteAtlas atlas, Sprite? panel, out Image coinIcon)
     {
         var box = UIBuild.Box(parent, "Coins Panel", panel, Cocoa, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(300f, 110f));
         box.RectTransform.Pivot = new Vector2(0f, 1f);
@@ -78,9 +80,7 @@ public static class UIMainMenuTemplate
         ui.icon = coinIcon;
         ui.atlas = atlas;
         ui.canvasGroup = box.SceneObject.GetComponent<CanvasGroup>();
-        var controller = box.SceneObject.AddComponent<CurrenciesUIController>();
-        controller.staticPanels = [(CurrencyType.Coin, ui)];
-        return controller;
+        return ui;
     }
 
     private static LevelProgressionPanel Strip(Transform parent, SpriteAtlas atlas, Sprite? panel)
@@ -127,8 +127,8 @@ public static class UIMainMenuTemplate
     private static void Tab(Transform parent, SpriteAtlas atlas, string name, string label, Sprite? icon, float x)
     {
         var tab = UIBuild.Box(parent, name, Find(atlas, SpriteNames.Button), Paper, new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(420f, 180f));
-        UIBuild.Icon(tab.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(100f, 4f), 130f);
-        UIBuild.Text(tab.Transform, "Label", label, 60f, Ink, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(290f, 4f), new Vector2(250f, 100f));
+        UIBuild.Icon(tab.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(90f, 4f), 120f);
+        UIBuild.Text(tab.Transform, "Label", label, 54f, Ink, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(280f, 4f), new Vector2(260f, 100f));
     }
 
     // The dotted backdrop behind the room: warm cream with soft terracotta dots drifting up and to the left.

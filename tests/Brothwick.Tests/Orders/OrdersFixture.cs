@@ -85,7 +85,7 @@ public abstract class OrdersFixture : KitchenFixture
         Controller.InitLevel(recipes);
         if (gameplay)
         {
-            LevelController.StartGameplay();
+            LevelController.BeginDevelopmentPlay();
             UIController.ShowPage<UIGame>();
         }
 
