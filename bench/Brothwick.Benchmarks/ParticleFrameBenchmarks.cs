@@ -6,7 +6,7 @@ using Engine.Rendering;
 
 namespace Brothwick.Benchmarks;
 
-/// <summary>One frame of ten looping effects with gravity, size and colour over life: a frame must allocate nothing.</summary>
+/// <summary>One frame of ten looping effects with gravity, size and colour over life, their particles alive: a frame must allocate nothing.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class ParticleFrameBenchmarks
@@ -28,12 +28,19 @@ public class ParticleFrameBenchmarks
             ps.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 0.5f, 1f, 1.5f);
             ps.ColorOverLifetime = new Gradient((0f, Color.White), (1f, Color.White.WithAlpha(0f)));
             ps.Bursts.Add(new ParticleBurst(0.5f, 20));
+            ps.Play();
             systems.Add(ps);
         }
 
+        // Ten seconds in, every system holds its steady crowd (about 90 live particles each).
         for (var i = 0; i < 600; i++)
         {
             Frame();
+        }
+
+        if (Frame() < 500)
+        {
+            throw new InvalidOperationException("The particle systems are not running; the benchmark would time nothing.");
         }
     }
 

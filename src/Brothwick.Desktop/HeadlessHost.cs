@@ -5,13 +5,14 @@ using Engine.Rendering;
 
 namespace Brothwick.Desktop;
 
-/// <summary>Steps the loop without a window at a fixed 1/60 s per frame.</summary>
+/// <summary>Steps the loop without a window at a fixed 1/60 s per frame, moving the wall clock by as much.</summary>
 internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(ProgramOptions options, GameLoop loop)
+    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock)
     {
+        var frame = TimeSpan.FromSeconds(FrameSeconds);
         Screen.Reset();
         var frames = options.Frames ?? 1;
         var stats = new FrameStats();
@@ -19,6 +20,7 @@ internal static class HeadlessHost
         {
             var start = Stopwatch.GetTimestamp();
             loop.Step(FrameSeconds);
+            clock.Advance(frame);
             stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
 

@@ -12,6 +12,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (AnalyticsConfigCommand.IsRequested(args))
+        {
+            return AnalyticsConfigCommand.Run(args, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
+        }
+
         var options = ProgramOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -66,7 +71,20 @@ internal static class Program
 
     private static int Run(ProgramOptions options)
     {
-        using var loop = new GameLoop();
+        if (options.AllLevels)
+        {
+            return AllLevelsRun.Run(options);
+        }
+
+        // Headless, the wall clock moves with the frames and every draw comes from one seed, so runs repeat.
+        var clock = options.Headless ? new LoopClock(DateTimeOffset.UnixEpoch) : null;
+        if (options.Headless || options.SeedGiven is not null)
+        {
+            RandomSource.Shared.Seed(options.Seed);
+        }
+
+        using var loop = new GameLoop(clock);
+        WebAddress.Opener = new Devices.XdgWebAddressOpener();
         var content = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         RegisterScenes(loop.Scenes, content);
         if (options.Level is not null)
@@ -92,7 +110,7 @@ internal static class Program
             // The scene said why (no such level, or bad content).
             return ExitBadOptions;
         }
-        return options.Headless ? HeadlessHost.Run(options, loop) : WindowHost.Run(options, loop);
+        return options.Headless ? HeadlessHost.Run(options, loop, clock!) : WindowHost.Run(options, loop);
     }
 
     internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];

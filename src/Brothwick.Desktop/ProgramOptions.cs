@@ -18,7 +18,10 @@ internal sealed record ProgramOptions
           --content DIR       read the authored data from DIR instead of the program's content folder
           --dev               development keys: F6 and F7 step the saved progress back and on
           --bot               let the scripted player play a level (--level, or 1-2)
+          --all-levels        play every level with the bot, headless, and print a table
+          --seed N            seed every random draw (headless runs use 1 unless told)
           --help              show this text
+          --write-analytics-config DIR  write the analytics service's configuration documents into DIR and quit
         """;
 
 
@@ -56,6 +59,14 @@ internal sealed record ProgramOptions
 
     public bool Bot { get; init; }
 
+    public bool AllLevels { get; init; }
+
+    /// <summary>Gets the seed of every random draw, or null for a different run each time (a window without --seed).</summary>
+    public int? SeedGiven { get; init; }
+
+    /// <summary>Gets the seed a headless run uses.</summary>
+    public int Seed => SeedGiven ?? 1;
+
     /// <summary>Parses the arguments; on failure returns null and a message that names the bad option.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -79,7 +90,10 @@ internal sealed record ProgramOptions
                 case "--dev":
                     o = o with { Dev = true };
                     break;
-                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--content":
+                case "--all-levels":
+                    o = o with { AllLevels = true, Bot = true, Headless = true };
+                    break;
+                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--seed" or "--content":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{arg} needs a value";
@@ -102,7 +116,7 @@ internal sealed record ProgramOptions
             }
         }
 
-        if (o.Bot && o.Level is null && !sceneGiven && LevelPlayScene.TryParseLevel(DefaultBotLevel, out var botWorld, out var botLevel))
+        if (o.Bot && o.Level is null && !sceneGiven && !o.AllLevels && LevelPlayScene.TryParseLevel(DefaultBotLevel, out var botWorld, out var botLevel))
         {
             o = o with { Level = DefaultBotLevel, LevelWorldIndex = botWorld, LevelIndex = botLevel };
         }
@@ -113,13 +127,19 @@ internal sealed record ProgramOptions
             return null;
         }
 
-        if (o.Bot && o.Level is null)
+        if (o.AllLevels && (o.Level is not null || sceneGiven))
+        {
+            error = "--all-levels plays every level; drop --level and --scene";
+            return null;
+        }
+
+        if (o.Bot && o.Level is null && !o.AllLevels)
         {
             error = "--bot needs --level W-L (the level the bot plays)";
             return null;
         }
 
-        if (o.Headless && o.Frames is null)
+        if (o.Headless && o.Frames is null && !o.AllLevels)
         {
             error = "--headless needs --frames N (there is no window to close)";
             return null;
@@ -173,6 +193,14 @@ internal sealed record ProgramOptions
                 }
 
                 return o with { ScreenshotPath = value };
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    error = $"--seed expects a whole number, got '{value}'";
+                    return null;
+                }
+
+                return o with { SeedGiven = seed };
             case "--level":
                 if (!LevelPlayScene.TryParseLevel(value, out var world, out var level))
                 {

@@ -29,6 +29,13 @@ public class CharacterDesktopInput : Component
 
     protected override void OnFrame()
     {
+        // A full-screen ad answers the keys itself; the chef and the settings wait behind it.
+        if (AdsManager.DummyController is { HoldsInput: true })
+        {
+            Joystick.Instance?.EndSteer();
+            return;
+        }
+
         var chef = CharacterBehaviour.GetBehaviour();
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
         {

@@ -154,8 +154,10 @@ public sealed class LevelPlayScene : Component
 
         if (IsPlaying && !IsFinished)
         {
-            foreach (var order in Orders!.Orders)
+            var orders = Orders!.Orders;
+            for (var i = 0; i < orders.Count; i++)
             {
+                var order = orders[i];
                 if (watchedOrders.Add(order))
                 {
                     order.OnDelivered += CountDelivered;

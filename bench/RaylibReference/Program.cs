@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+// Plain Raylib-cs programs to measure the game's window against, in the same run on the same machine:
+//   RaylibReference first-frame [--window WxH]
+//       opens a window, draws one frame with a line of text and quits (compare: the game with --frames 1).
+//   RaylibReference scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N]
+//       a room of lit boxes drawn in instanced batches plus textured UI quads and text lines, the counts the game
+//       prints at the end of a window run; prints the median frame time like the game does.
+var options = Options.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine("usage: RaylibReference first-frame|scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N]");
+    return 2;
+}
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+Raylib.InitWindow(options.Width, options.Height, "Raylib reference");
+if (!Raylib.IsWindowReady())
+{
+    Console.Error.WriteLine("error: cannot open a window");
+    return 1;
+}
+
+try
+{
+    if (options.Mode == "first-frame")
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(40, 30, 28, 255));
+        Raylib.DrawText("Loading..", 20, 20, 40, Color.White);
+        Raylib.EndDrawing();
+        return 0;
+    }
+
+    Raylib.SetTargetFPS(options.Fps);
+    return ReferenceScene.Run(options);
+}
+finally
+{
+    Raylib.CloseWindow();
+}
+
+internal sealed record Options(string Mode, int Width, int Height, int Frames, int Meshes, int Draws, int Quads, int Labels, int Fps)
+{
+    public static Options? Parse(string[] args)
+    {
+        if (args.Length == 0 || args[0] is not ("first-frame" or "scene"))
+        {
+            return null;
+        }
+
+        var o = new Options(args[0], 540, 960, 600, 120, 25, 80, 12, 0);
+        for (var i = 1; i + 1 < args.Length; i += 2)
+        {
+            var value = args[i + 1];
+            if (args[i] == "--window")
+            {
+                var parts = value.Split('x');
+                if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h))
+                {
+                    return null;
+                }
+
+                o = o with { Width = w, Height = h };
+                continue;
+            }
+
+            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+            {
+                return null;
+            }
+
+            o = args[i] switch
+            {
+                "--frames" => o with { Frames = n },
+                "--meshes" => o with { Meshes = n },
+                "--draws" => o with { Draws = Math.Max(1, n) },
+                "--quads" => o with { Quads = n },
+                "--labels" => o with { Labels = n },
+                "--fps" => o with { Fps = n },
+                _ => null!,
+            };
+            if (o is null)
+            {
+                return null;
+            }
+        }
+
+        return o;
+    }
+}
+
+internal static class ReferenceScene
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float diffuse = max(dot(normalize(fragNormal), vec3(-0.3, 0.85, -0.4)), 0.0);
+            finalColor = vec4(colDiffuse.rgb * fragColor.rgb * (0.42 + 0.6 * diffuse), colDiffuse.a);
+        }
+        """;
+
+    public static unsafe int Run(Options o)
+    {
+        var shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var image = Raylib.GenImageGradientRadial(128, 128, 0.6f, Color.White, Color.Blank);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+        // A floor of tiles, then boxes on it, split into the same number of instanced draws as the game makes.
+        var transforms = new Matrix4x4[Math.Max(1, o.Meshes)];
+        var side = (int)Math.Ceiling(Math.Sqrt(o.Meshes / 2.0));
+        for (var i = 0; i < o.Meshes; i++)
+        {
+            Matrix4x4 m;
+            if (i < o.Meshes / 2)
+            {
+                var x = (i % side) - (side / 2f);
+                var z = (i / side) - (side / 2f);
+                m = Matrix4x4.CreateScale(6f / side, 0.1f, 8f / side) * Matrix4x4.CreateTranslation(x * 6f / side, -0.05f, z * 8f / side);
+            }
+            else
+            {
+                var k = i - (o.Meshes / 2);
+                m = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(((k * 37) % 50 / 10f) - 2.5f, 0.25f, ((k * 53) % 70 / 10f) - 3.5f);
+            }
+
+            transforms[i] = Matrix4x4.Transpose(m);
+        }
+
+        var camera = new Camera3D(new Vector3(0f, 9f, -7f), new Vector3(0f, 0f, 0.3f), Vector3.UnitY, 45f, CameraProjection.Perspective);
+        var labels = new string[o.Labels];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            labels[i] = $"Order {i + 1}  1:2{i % 10}";
+        }
+
+        var samples = new List<double>(o.Frames);
+        var last = Stopwatch.GetTimestamp();
+        for (var frame = 0; frame < o.Frames && !Raylib.WindowShouldClose(); frame++)
+        {
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            var unit = w / 1080f;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.DrawRectangle(0, 0, w, h, new Color(40, 30, 28, 255));
+            Raylib.BeginMode3D(camera);
+            var perDraw = Math.Max(1, (o.Meshes + o.Draws - 1) / o.Draws);
+            for (var start = 0; start < o.Meshes; start += perDraw)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)(120 + (start * 7 % 120)), (byte)(90 + (start * 13 % 100)), (byte)70, (byte)255);
+                fixed (Matrix4x4* t = &transforms[start])
+                {
+                    Raylib.DrawMeshInstanced(cube, material, t, Math.Min(perDraw, o.Meshes - start));
+                }
+            }
+
+            Raylib.EndMode3D();
+
+            // UI quads the size of the game's cards, icons and bars, spread over the screen.
+            for (var i = 0; i < o.Quads; i++)
+            {
+                var size = (i % 4) switch { 0 => 300f, 1 => 140f, 2 => 90f, _ => 40f } * unit;
+                var x = ((i * 211) % 1000) * unit;
+                var y = ((i * 157) % 1800) * unit;
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 128, 128), new Rectangle(x, y, size, size * 0.6f), Vector2.Zero, 0f, new Color(255, 240, 220, 230));
+            }
+
+            for (var i = 0; i < labels.Length; i++)
+            {
+                Raylib.DrawText(labels[i], (int)(40 * unit), (int)((60 + (i * 140)) * unit), (int)(48 * unit), Color.White);
+            }
+
+            Raylib.EndDrawing();
+            var now = Stopwatch.GetTimestamp();
+            samples.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
+        }
+
+        Raylib.UnloadTexture(texture);
+        Raylib.UnloadMesh(cube);
+        Raylib.UnloadShader(shader);
+        var counted = samples.Skip(10).Order().ToList();
+        if (counted.Count > 0)
+        {
+            var ms = counted[counted.Count / 2] * 1000.0;
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Reference] {samples.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {o.Meshes} meshes in {o.Draws} draws, {o.Quads} UI quads, {o.Labels} text lines: median frame {ms:0.00} ms ({1000.0 / ms:0} FPS)"));
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Tavrel;
+
+/// <summary>
+/// Plays one level with the bot in a fresh frame loop, headless: 1/60 s frames, the wall clock moved by the same
+/// seconds, every random draw from one seed. The same content and seed give the same run.
+/// </summary>
+public sealed class BotLevelRun
+{
+    /// <summary>Seconds per frame.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    // Play starts a few frames after loading, once the navigation mesh is built; the end card follows the timer.
+    private const int SpareFrames = 600;
+
+    private BotLevelRun(string name) => Name = name;
+
+    /// <summary>Gets the level, as players write it ("1-2").</summary>
+    public string Name { get; }
+
+    /// <summary>Gets whether the level was played to its end.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Gets the orders served.</summary>
+    public int Served { get; private set; }
+
+    /// <summary>Gets the coins earned.</summary>
+    public int Coins { get; private set; }
+
+    /// <summary>Gets the pots that burned.</summary>
+    public int BurntPots { get; private set; }
+
+    /// <summary>Gets the bound on orders for this level, or null when play never started.</summary>
+    public LevelBound? Bound { get; private set; }
+
+    /// <summary>Gets the frames stepped.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Gets the wall-clock seconds the run took.</summary>
+    public double Seconds { get; private set; }
+
+    /// <summary>Gets the content faults found (missing pieces, stations out of reach); empty when none.</summary>
+    public List<string> Faults { get; } = [];
+
+    /// <summary>Gets the orders served as a share of the bound.</summary>
+    public double Ratio => Bound is { Orders: > 0 } b ? (double)Served / b.Orders : 0d;
+
+    /// <summary>Plays a level, given 0-based indices, on a fresh loop that stays current afterwards.</summary>
+    /// <param name="contentDirectory">The content folder.</param>
+    /// <param name="worldIndex">The world.</param>
+    /// <param name="levelIndex">The level in the world.</param>
+    /// <param name="seed">The seed of every random draw.</param>
+    /// <returns>The run.</returns>
+    public static BotLevelRun Play(string contentDirectory, int worldIndex, int levelIndex, int seed)
+    {
+        var run = new BotLevelRun($"{worldIndex + 1}-{levelIndex + 1}");
+        var watch = Stopwatch.StartNew();
+        var clock = StartClean(seed);
+        var burns = new BurnCounter();
+        Log.AddSink(burns);
+        try
+        {
+            run.PlayIn(contentDirectory, worldIndex, levelIndex, clock);
+        }
+        finally
+        {
+            Log.RemoveSink(burns);
+        }
+
+        run.BurntPots = burns.Count;
+        run.Seconds = watch.Elapsed.TotalSeconds;
+        return run;
+    }
+
+    /// <summary>Puts every class-wide service back to how a fresh program starts, on a new loop with a stepped clock.</summary>
+    /// <param name="seed">The seed of every random draw.</param>
+    /// <returns>The loop's clock; advance it by each frame's seconds.</returns>
+    public static LoopClock StartClean(int seed)
+    {
+        UIController.ResetStatics();
+        OrderController.ResetStatics();
+        LevelController.ResetStatics();
+        NavMeshController.Reset();
+        CameraController.Unload();
+        CurrenciesController.Reset();
+        SaveController.Reset();
+        ActiveRoom.ResetStatics();
+        FloatingTextController.ResetStatics();
+        ParticlesController.ResetStatics();
+        var clock = new LoopClock(DateTimeOffset.UnixEpoch);
+        GameLoop.Reset(clock);
+        Screen.Reset();
+        RandomSource.Shared.Seed(seed);
+        return clock;
+    }
+
+    private void PlayIn(string contentDirectory, int worldIndex, int levelIndex, LoopClock clock)
+    {
+        var settings = LevelContent.LoadAll(contentDirectory);
+        settings.Initialise();
+        settings.LevelsDatabase.Initialise();
+        if (settings.LevelsDatabase.GetWorld(worldIndex)?.levels is { } levels && levelIndex < levels.Length)
+        {
+            LevelCheck.CheckContent(levels[levelIndex], Name, Faults);
+            if (Faults.Count > 0)
+            {
+                return;
+            }
+        }
+
+        var currencies = CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json"));
+        var scene = LevelPlayScene.Build(settings, worldIndex, levelIndex, bot: true, currencies);
+        if (scene is null)
+        {
+            Faults.Add($"{Name}: the level cannot be loaded");
+            return;
+        }
+
+        scene.Bot!.Input = InjectedInput.Install();
+        scene.PlayStarted += () =>
+        {
+            LevelCheck.CheckReach(scene.Level!, Name, Faults);
+            Bound = LevelBound.Compute(scene.Level!, scene.Chef!.Stats.MaxSpeed, scene.Orders!.spawnIntervalBetweenOrders);
+        };
+
+        var loop = GameLoop.Current;
+        var limit = (long)(scene.Level!.durationTime / FrameSeconds) + SpareFrames;
+        var frame = TimeSpan.FromSeconds(FrameSeconds);
+        while (!scene.IsFinished && loop.FrameCount < limit && Faults.Count == 0)
+        {
+            loop.Step(FrameSeconds);
+            clock.Advance(frame);
+        }
+
+        Frames = loop.FrameCount;
+        Finished = scene.IsFinished;
+        Served = scene.DeliveredOrders;
+        Coins = LevelController.LastLevelMoneyCollected;
+    }
+
+    private sealed class BurnCounter : ILogSink
+    {
+        public int Count { get; private set; }
+
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Message.StartsWith("[CookingPot] The food is burned", StringComparison.Ordinal))
+            {
+                Count++;
+            }
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Tavrel;
+
+/// <summary>
+/// Builds the development module's placeholder canvas in the game's look: a slim banner strip that takes no
+/// input, and full-screen interstitial and rewarded panels that say plainly they stand in for an ad.
+/// </summary>
+public static class AdsDummyCanvasTemplate
+{
+    public const string Name = "[ADS DUMMY]";
+    public const int SortingOrder = 500;
+
+    private static readonly Color Ink = Color.FromHex("#3B2A24");
+    private static readonly Color Muted = Color.FromHex("#8A7466");
+    private static readonly Color Paper = Color.FromHex("#FFF8EE");
+    private static readonly Color Sun = Color.FromHex("#F5A623");
+    private static readonly Color Leaf = Color.FromHex("#3FB56B");
+    private static readonly Color Cocoa = Color.FromHex("#9C8374");
+    private static readonly Color Night = Color.FromHex("#2A1D17");
+
+    public static Template Create(SpriteAtlas atlas) => new(Name, parent => Build(parent, atlas).SceneObject);
+
+    public static AdsDummyController Build(Transform? parent, SpriteAtlas atlas)
+    {
+        var obj = new SceneObject(Name, parent) { Layer = Layers.UI };
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = SortingOrder;
+        obj.AddComponent<CanvasScaler>();
+        obj.AddComponent<GraphicRaycaster>();
+
+        var panel = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
+        var button = atlas.TryGet(SpriteNames.Button, out var b) ? b : null;
+        var controller = obj.AddComponent<AdsDummyController>();
+
+        controller.bannerObject = BuildBanner(obj.Transform, panel);
+
+        var interstitial = FullScreenPanel(obj.Transform, "Interstitial", panel, "AD", Sun);
+        UIBuild.Icon(interstitial.Card, "Picture", Sprite(atlas, SpriteNames.SoupTomatoOnion), new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), 380f);
+        UIBuild.Text(interstitial.Card, "Title", "YOUR AD HERE", 78f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(740f, 100f));
+        UIBuild.Text(interstitial.Card, "Note", "A placeholder for an interstitial ad.\nNothing is loaded from the network.", 40f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(740f, 110f));
+        var close = Action(interstitial.Card, "Close", button, Sun, "CLOSE", new Vector2(0f, -400f));
+        close.OnClick.AddListener(controller.CloseInterstitialButton);
+        Hint(interstitial.Card, "Enter or Esc closes");
+        controller.interstitialObject = interstitial.Root;
+
+        var rewarded = FullScreenPanel(obj.Transform, "Rewarded Video", panel, "REWARDED", Leaf);
+        UIBuild.Icon(rewarded.Card, "Coin", Sprite(atlas, SpriteNames.Coin), new Vector2(0.5f, 0.5f), new Vector2(-70f, 230f), 300f);
+        UIBuild.Icon(rewarded.Card, "Coin Behind", Sprite(atlas, SpriteNames.Coin), new Vector2(0.5f, 0.5f), new Vector2(90f, 170f), 240f).Transform.SetAsFirstSibling();
+        UIBuild.Text(rewarded.Card, "Title", "VIDEO PLACEHOLDER", 72f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(740f, 100f));
+        UIBuild.Text(rewarded.Card, "Note", "A rewarded video would play here.\nTake the reward, or close without it.", 40f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(740f, 110f));
+        var reward = Action(rewarded.Card, "Get Reward", button, Leaf, "GET REWARD", new Vector2(0f, -290f));
+        reward.OnClick.AddListener(controller.GetRewardButton);
+        var skip = Action(rewarded.Card, "Close", button, Cocoa, "NO THANKS", new Vector2(0f, -440f));
+        skip.OnClick.AddListener(controller.CloseRewardedVideoButton);
+        Hint(rewarded.Card, "Enter takes the reward, Esc closes");
+        controller.rewardedVideoObject = rewarded.Root;
+        return controller;
+    }
+
+    private static SceneObject BuildBanner(Transform parent, Sprite? panel)
+    {
+        // A slim strip at the screen's edge; it takes no input so the joystick and buttons behind it still work.
+        var strip = UIBuild.Rect(parent, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 96f));
+        var back = strip.SceneObject.AddComponent<Image>();
+        back.Color = Night.WithAlpha(0.82f);
+        back.RaycastTarget = false;
+        var badge = UIBuild.Box(strip.Transform, "Badge", panel, Sun, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(84f, 52f));
+        badge.RaycastTarget = false;
+        UIBuild.Text(badge.Transform, "Badge Text", "AD", 32f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(84f, 52f));
+        UIBuild.Text(strip.Transform, "Text", "Banner placeholder", 38f, Paper, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(470f, 0f), new Vector2(700f, 80f));
+        return strip.SceneObject;
+    }
+
+    private static (SceneObject Root, Transform Card) FullScreenPanel(Transform parent, string name, Sprite? panel, string badgeText, Color badgeColor)
+    {
+        var root = UIBuild.Fill(parent, name);
+
+        // The shade takes every press, so nothing behind the ad reacts while it is open.
+        var shade = UIBuild.Fill(root.Transform, "Shade").SceneObject.AddComponent<Image>();
+        shade.Color = Night.WithAlpha(0.86f);
+
+        var card = UIBuild.Box(root.Transform, "Card", panel, Paper, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(860f, 1180f));
+        var badge = UIBuild.Box(card.Transform, "Badge", panel, badgeColor, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(badgeText.Length > 2 ? 330f : 150f, 76f));
+        UIBuild.Text(badge.Transform, "Badge Text", badgeText, 40f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(330f, 76f));
+        return (root.SceneObject, card.Transform);
+    }
+
+    private static Button Action(Transform card, string name, Sprite? sprite, Color color, string text, Vector2 position)
+    {
+        var box = UIBuild.Box(card, $"{name} Button", sprite, color, new Vector2(0.5f), position, new Vector2(560f, 130f));
+        var button = box.SceneObject.AddComponent<Button>();
+        UIBuild.Text(box.Transform, $"{name} Text", text, 54f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 110f));
+        return button;
+    }
+
+    private static void Hint(Transform card, string text) =>
+        UIBuild.Text(card, "Keys", text, 30f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(740f, 50f));
+
+    private static Sprite? Sprite(SpriteAtlas atlas, string name) => atlas.TryGet(name, out var s) ? s : null;
+}

@@ -1,0 +1,5 @@
+public enum BannerPosition
+{
+    Bottom = 0,
+    Top = 1,
+}

@@ -1,0 +1,194 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Brothwick.Tests.Services;
+
+public sealed class AdsManagerTests : IDisposable
+{
+    private readonly AdsFixture ads = new();
+
+    public void Dispose() => ads.Dispose();
+
+    [Theory]
+    // banner, interstitial, rewarded: which module each call reaches.
+    [InlineData(AdvertisingModules.Dummy, AdvertisingModules.Mediation, AdvertisingModules.Dummy)]
+    [InlineData(AdvertisingModules.Mediation, AdvertisingModules.Dummy, AdvertisingModules.Mediation)]
+    [InlineData(AdvertisingModules.Disable, AdvertisingModules.Mediation, AdvertisingModules.Disable)]
+    public void Each_kind_goes_to_the_module_the_settings_name(AdvertisingModules banner, AdvertisingModules interstitial, AdvertisingModules rewarded)
+    {
+        ads.Start(AdsFixture.Settings(banner, interstitial, rewarded));
+        ads.Seconds(41f);
+        var dummy = AdsManager.DummyController;
+
+        // The first load ran at 1 s: the banner is up on its module.
+        Assert.Equal(banner == AdvertisingModules.Dummy, dummy?.IsBannerShown == true);
+        Assert.Equal(banner == AdvertisingModules.Mediation ? 1 : 0, ads.Mediation.Count("DisplayBanner"));
+
+        AdsManager.ShowInterstitial(_ => { });
+        Assert.Equal(interstitial == AdvertisingModules.Dummy, dummy?.IsInterstitialShown == true);
+        Assert.Equal(interstitial == AdvertisingModules.Mediation ? 1 : 0, ads.Mediation.Count("ShowInterstitial"));
+        dummy?.CloseInterstitial();
+
+        var answers = new List<bool>();
+        AdsManager.ShowRewardBasedVideo(answers.Add, false);
+        ads.Frames(1);
+        Assert.Equal(rewarded == AdvertisingModules.Dummy, dummy?.IsRewardedVideoShown == true);
+        Assert.Equal(rewarded == AdvertisingModules.Mediation ? 1 : 0, ads.Mediation.Count("ShowRewardedVideo"));
+        Assert.Equal(rewarded == AdvertisingModules.Disable ? [false] : [], answers);
+
+        bool Uses(AdvertisingModules module) => banner == module || interstitial == module || rewarded == module;
+        Assert.Equal(Uses(AdvertisingModules.Dummy), dummy is not null);
+        Assert.Equal(Uses(AdvertisingModules.Mediation), AdsManager.IsModuleInititalized(AdvertisingModules.Mediation));
+    }
+
+    [Fact]
+    public void Reports_raised_on_other_threads_wait_for_the_frame_update_and_run_in_order_on_the_main_thread()
+    {
+        ads.Start(new AdsData());
+        var mainThread = Environment.CurrentManagedThreadId;
+        var ran = new List<(int Value, int Thread)>();
+        var workers = Enumerable.Range(0, 4).Select(w => new Thread(() =>
+        {
+            for (var i = 0; i < 250; i++)
+            {
+                var value = (w * 1000) + i;
+                AdsManager.CallEventInMainThread(() => ran.Add((value, Environment.CurrentManagedThreadId)));
+            }
+        })).ToList();
+        workers.ForEach(t => t.Start());
+        workers.ForEach(t => t.Join());
+
+        Assert.Empty(ran);
+        ads.Frames(1);
+        Assert.Equal(1000, ran.Count);
+        Assert.All(ran, r => Assert.Equal(mainThread, r.Thread));
+        for (var w = 0; w < 4; w++)
+        {
+            var mine = ran.Where(r => r.Value / 1000 == w).Select(r => r.Value % 1000).ToList();
+            Assert.Equal(Enumerable.Range(0, 250), mine);
+        }
+
+        ads.Frames(1);
+        Assert.Equal(1000, ran.Count);
+    }
+
+    [Fact]
+    public void A_report_queued_while_the_queue_runs_waits_for_the_next_frame_instead_of_being_lost()
+    {
+        ads.Start(new AdsData());
+        var ran = new List<string>();
+        AdsManager.CallEventInMainThread(() =>
+        {
+            ran.Add("first");
+            AdsManager.CallEventInMainThread(() => ran.Add("queued by first"));
+        });
+        AdsManager.CallEventInMainThread(() => throw new InvalidOperationException("a broken callback"));
+        AdsManager.CallEventInMainThread(() => ran.Add("third"));
+
+        ads.Frames(1);
+        Assert.Equal(["first", "third"], ran);
+        Assert.Contains(ads.Logs.Messages(LogLevel.Error), m => m.StartsWith("[AdsManager]: A queued ad callback failed", StringComparison.Ordinal));
+        ads.Frames(1);
+        Assert.Equal(["first", "third", "queued by first"], ran);
+    }
+
+    [Fact]
+    public void A_rewarded_video_answers_once_through_the_queue_and_a_second_report_is_ignored()
+    {
+        ads.Start(new AdsData());
+        ads.Seconds(1.25f);
+        var answers = new List<bool>();
+        AdsManager.ShowRewardBasedVideo(answers.Add, true);
+        var dummy = AdsManager.DummyController!;
+        Assert.True(dummy.IsRewardedVideoShown);
+
+        dummy.GetRewardButton();
+        AdsManager.ExecuteRewardVideoCallback(false);
+        Assert.Empty(answers);
+        ads.Frames(1);
+        Assert.Equal([true], answers);
+        Assert.Empty(ads.Toasts);
+
+        AdsManager.ShowRewardBasedVideo(answers.Add, true);
+        dummy.CloseRewardedVideoButton();
+        ads.Frames(1);
+        Assert.Equal([true, false], answers);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_rewarded_video_that_cannot_show_answers_false_and_toasts_only_when_asked(bool showErrorMessage, int toasts)
+    {
+        ads.Start(AdsFixture.Settings(rewarded: AdvertisingModules.AdNetwork));
+        ads.Seconds(2f);
+        var answers = new List<bool>();
+        AdsManager.ShowRewardBasedVideo(answers.Add, showErrorMessage);
+        ads.Frames(1);
+        Assert.Equal([false], answers);
+        Assert.Equal(toasts, ads.Toasts.Count);
+        Assert.All(ads.Toasts, t => Assert.Equal("Network error. Please try again later (1 s)", t));
+    }
+
+    [Fact]
+    public void The_first_load_retries_after_1_1_2_3_seconds_until_every_module_is_ready()
+    {
+        // The mediation module cannot start without its SDK; it gets one at 4.5 s.
+        var handler = AdsManager.GetHandler<MediationAdsHandler>()!;
+        handler.Sdk = null;
+        AdsManager.Init(AdsFixture.Settings(rewarded: AdvertisingModules.Mediation, logs: true), AdsFixture.DummyTemplate, AdsFixture.ConsentTemplate, ads.Host, true);
+        Assert.False(AdsManager.IsModuleInititalized(AdvertisingModules.Mediation));
+
+        ads.Seconds(4.5f);
+        handler.Sdk = ads.Mediation;
+        AdsManager.SetGDPR(true);
+        Assert.True(AdsManager.IsModuleInititalized(AdvertisingModules.Mediation));
+
+        // Attempts at 1, 2, 4 failed; the next is at 4 + 3 = 7 s.
+        ads.Seconds(2.25f);
+        Assert.False(AdsManager.IsFirstAdLoaded);
+        Assert.Equal(0, ads.Mediation.Count("LoadRewardedVideo"));
+        ads.Seconds(0.5f);
+        Assert.True(AdsManager.IsFirstAdLoaded);
+        Assert.True(ads.Logs.Has(LogLevel.Info, "[AdsManager]: First ads have loaded!"));
+    }
+
+    [Fact]
+    public void A_kind_without_a_handler_is_warned_about_and_keeps_the_first_load_retrying()
+    {
+        ads.Start(AdsFixture.Settings(banner: AdvertisingModules.AdNetwork, logs: true));
+        Assert.True(ads.Logs.Has(LogLevel.Warning, "[AdsManager]: Banner type (AdNetwork) is selected, but isn't active!"));
+        ads.Seconds(60f);
+        Assert.False(AdsManager.IsFirstAdLoaded);
+        Assert.False(AdsManager.IsRewardBasedVideoLoaded());
+    }
+
+    [Fact]
+    public void Start_up_logs_each_module_and_a_second_start_changes_nothing()
+    {
+        var settings = AdsFixture.Settings(logs: true);
+        ads.Start(settings);
+        Assert.True(ads.Logs.Has(LogLevel.Info, "[AdsManager]: Module Dummy trying to initialize!"));
+        Assert.True(ads.Logs.Has(LogLevel.Info, "[AdsManager]: Module Dummy has initialized!"));
+
+        AdsManager.Init(new AdsData { interstitialType = AdvertisingModules.Disable }, null, null, ads.Host, true);
+        Assert.True(ads.Logs.Has(LogLevel.Warning, "[AdsManager]: Module already exists!"));
+        Assert.Same(settings, AdsManager.Settings);
+    }
+
+    [Fact]
+    public void Without_settings_or_a_placeholder_template_the_manager_says_so_and_answers_false()
+    {
+        AdsManager.Init(null, null, null, ads.Host, true);
+        Assert.True(ads.Logs.Has(LogLevel.Error, "[AdsManager]: Settings don't exist!"));
+        var answers = new List<bool>();
+        AdsManager.ShowInterstitial(answers.Add);
+        AdsManager.ShowRewardBasedVideo(answers.Add, false);
+        ads.Frames(1);
+        Assert.Equal([false, false], answers);
+
+        ads.Relaunch();
+        AdsManager.Init(new AdsData(), null, null, ads.Host, true);
+        Assert.True(ads.Logs.Has(LogLevel.Error, "[AdsManager]: Dummy controller can't be null!"));
+    }
+}
