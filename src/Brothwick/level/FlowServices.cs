@@ -4,9 +4,9 @@
 /// </summary>
 public static class FlowServices
 {
-    public static IGameAds Ads { get; set; } = new InstantRewardAds();
+    public static IGameAds Ads { get; set; } = new GameAds();
 
-    public static IGameAnalytics Analytics { get; set; } = new LogAnalytics();
+    public static IGameAnalytics Analytics { get; set; } = new GameAnalytics();
 
     /// <summary>Gets or sets the next-chef suggestion page; without one, no level suggests a chef.</summary>
     public static ICharacterSuggestion? Suggestion { get; set; }
@@ -17,8 +17,8 @@ public static class FlowServices
     /// <summary>Back to the stand-ins; for a fresh game or test.</summary>
     public static void ResetStatics()
     {
-        Ads = new InstantRewardAds();
-        Analytics = new LogAnalytics();
+        Ads = new GameAds();
+        Analytics = new GameAnalytics();
         Suggestion = null;
         Tutorials = null;
     }
