@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly GameLoop loop;
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> loading = [];
+    private readonly List<string> buildOrder = [];
 
     internal SceneManager(GameLoop loop)
     {
@@ -32,6 +33,26 @@ public sealed class SceneManager
     /// <param name="name">The scene name.</param>
     /// <param name="build">Builds the scene's objects (they are created in the new scene).</param>
     public void Register(string name, Action<Scene> build) => builders[name] = build;
+
+    /// <summary>Gets the scenes of the build in order: a loading scene goes on to the one after it.</summary>
+    public IReadOnlyList<string> BuildOrder => buildOrder;
+
+    /// <summary>Gets the build index of the active scene, or -1 when it is not in <see cref="BuildOrder"/>.</summary>
+    public int ActiveSceneBuildIndex => buildOrder.IndexOf(ActiveScene.Name);
+
+    /// <summary>Sets the scenes of the build, in order.</summary>
+    /// <param name="sceneNames">The registered names, first the scene the program starts in.</param>
+    public void SetBuildOrder(params IEnumerable<string> sceneNames)
+    {
+        buildOrder.Clear();
+        buildOrder.AddRange(sceneNames);
+    }
+
+    /// <summary>Gets the scene at a build index, or null when the build has none there.</summary>
+    /// <param name="buildIndex">The index in <see cref="BuildOrder"/>.</param>
+    /// <returns>The scene name.</returns>
+    public string? SceneAtBuildIndex(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < buildOrder.Count ? buildOrder[buildIndex] : null;
 
     /// <summary>Tells whether a scene is registered.</summary>
     /// <param name="name">The scene name.</param>

@@ -15,6 +15,18 @@ public static class Screen
     /// <summary>Gets or sets the safe area in pixels (x, y from the bottom-left, width, height).</summary>
     public static System.Numerics.Vector4 SafeArea { get; set; } = new(0, 0, 1080, 1920);
 
+    /// <summary>Gets or sets the refresh rate of the display the window is on (unknown headless), set by the program.</summary>
+    public static RefreshRate CurrentRefreshRate { get; set; }
+
+    /// <summary>
+    /// Gets or sets the frames per second the program aims for; 0 or less means as fast as it can. The program reads
+    /// it each frame, so a change applies at once.
+    /// </summary>
+    public static int TargetFrameRate { get; set; }
+
+    /// <summary>Gets or sets the seconds of no input before the screen may sleep (-1 never); desktops ignore it.</summary>
+    public static int SleepTimeout { get; set; } = -1;
+
     /// <summary>Resets to the headless defaults.</summary>
     public static void Reset()
     {
@@ -22,6 +34,9 @@ public static class Screen
         Height = 1920;
         Dpi = 96f;
         SafeArea = new(0, 0, 1080, 1920);
+        CurrentRefreshRate = RefreshRate.Unknown;
+        TargetFrameRate = 0;
+        SleepTimeout = -1;
     }
 
     /// <summary>Sets the size and a full-screen safe area.</summary>

@@ -19,10 +19,8 @@ public sealed class AudioControllerTests : IDisposable
     public AudioControllerTests()
     {
         Directory.CreateDirectory(folder);
-        loop = GameLoop.Reset();
+        loop = Bootstrap.Reset();
         TweenTestEngine.Create();
-        AudioController.Reset();
-        PrefsSettings.Reset();
         PrefsSettings.Store = PreferenceStore.Open(Path.Combine(folder, "prefs.json"));
         PrefsSettings.FromFile(ContentFiles.Path("prefs.json")).Initialise();
         logs = new LogCapture();
@@ -34,8 +32,6 @@ public sealed class AudioControllerTests : IDisposable
 
     public void Dispose()
     {
-        AudioController.Reset();
-        PrefsSettings.Reset();
         logs.Dispose();
         Directory.Delete(folder, recursive: true);
     }

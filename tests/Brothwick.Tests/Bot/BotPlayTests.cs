@@ -10,20 +10,13 @@ public sealed class BotPlayTests : LevelFixture
 {
     public BotPlayTests()
     {
-        UIController.ResetStatics();
-        OrderController.ResetStatics();
-        LevelController.ResetStatics();
-        NavMeshController.Reset();
-        CameraController.Unload();
-        CurrenciesController.Reset();
-        SaveController.Reset();
         OrderController.Random = new Engine.Core.RandomSource(3);
     }
 
     [Fact]
     public void The_bot_plays_level_1_2_through_the_joystick_and_serves_at_least_three_orders()
     {
-        var content = KitchenFixture.ContentDirectory();
+        var content = ContentFiles.Directory;
         var currencies = CurrenciesDatabase.FromFile(Path.Combine(content, "currencies.json"));
         var scene = LevelPlayScene.Build(LevelContent.LoadAll(content), 0, 1, bot: true, currencies)!;
         scene.Bot!.Input = InjectedInput.Install();
@@ -70,7 +63,7 @@ public sealed class BotPlayTests : LevelFixture
 
     private LevelPlayScene Play(int world, int level)
     {
-        var content = KitchenFixture.ContentDirectory();
+        var content = ContentFiles.Directory;
         var currencies = CurrenciesDatabase.FromFile(Path.Combine(content, "currencies.json"));
         var scene = LevelPlayScene.Build(LevelContent.LoadAll(content), world, level, bot: true, currencies)!;
         scene.Bot!.Input = InjectedInput.Install();
@@ -87,8 +80,6 @@ public sealed class BotPlayTests : LevelFixture
     public override void Dispose()
     {
         OrderController.Random = Engine.Core.RandomSource.Shared;
-        CurrenciesController.Reset();
-        SaveController.Reset();
         base.Dispose();
     }
 }

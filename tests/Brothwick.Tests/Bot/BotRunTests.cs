@@ -17,7 +17,7 @@ public sealed class BotRunTests : IDisposable
     public void The_bot_serves_at_least_70_percent_of_the_bound_and_burns_no_pot(int world, int level)
     {
         using var logs = new LogCapture();
-        var run = BotLevelRun.Play(KitchenFixture.ContentDirectory(), world, level, seed: 1);
+        var run = BotLevelRun.Play(ContentFiles.Directory, world, level, seed: 1);
 
         Assert.Empty(run.Faults);
         Assert.True(run.Finished);
@@ -77,15 +77,14 @@ public sealed class BotRunTests : IDisposable
     public void Dispose()
     {
         Log.ClearSinks();
-        GameLoop.Reset();
-        ActiveRoom.ResetStatics();
+        Tavrel.Bootstrap.Reset();
     }
 
     // Level 1-5 draws from four recipes, so the seed shows in which orders come.
     private static (string[] Log, int Coins) PlayLogged(int seed)
     {
         using var logs = new LogCapture();
-        var run = BotLevelRun.Play(KitchenFixture.ContentDirectory(), 0, 4, seed);
+        var run = BotLevelRun.Play(ContentFiles.Directory, 0, 4, seed);
         return ([.. logs.AllMessages], run.Coins);
     }
 
@@ -96,7 +95,7 @@ public sealed class BotRunTests : IDisposable
         {
             Directory = Path.Combine(Path.GetTempPath(), "brothwick-botrun-" + Guid.NewGuid().ToString("N"));
             System.IO.Directory.CreateDirectory(Directory);
-            foreach (var file in System.IO.Directory.GetFiles(KitchenFixture.ContentDirectory()))
+            foreach (var file in System.IO.Directory.GetFiles(ContentFiles.Directory))
             {
                 File.Copy(file, Path.Combine(Directory, Path.GetFileName(file)));
             }

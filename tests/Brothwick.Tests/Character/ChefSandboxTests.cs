@@ -15,25 +15,17 @@ public sealed class ChefSandboxTests : IDisposable
 
     public ChefSandboxTests()
     {
-        UIController.ResetStatics();
-        ParticlesController.ResetStatics();
-        NavMeshController.Unload();
-        CameraController.Unload();
     }
 
     public void Dispose()
     {
-        UIController.ResetStatics();
-        ParticlesController.ResetStatics();
-        NavMeshController.Unload();
-        CameraController.Unload();
         world.Dispose();
     }
 
     [Fact]
     public void Keys_walk_the_chef_to_the_tomato_crate_and_space_takes_a_tomato_which_the_board_then_takes()
     {
-        var ingredients = IngredientDatabase.Load(Path.Combine(KitchenFixture.ContentDirectory(), IngredientDatabase.FileName));
+        var ingredients = IngredientDatabase.Load(Path.Combine(ContentFiles.Directory, IngredientDatabase.FileName));
         var sandbox = ChefSandbox.Build(ingredients, KitchenLook.Bistro, CharacterType.Character_03);
         var chef = sandbox.Chef!;
         var picked = new List<IPickable>();

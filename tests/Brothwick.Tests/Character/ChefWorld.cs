@@ -20,12 +20,9 @@ public sealed class ChefWorld : IDisposable
     public ChefWorld()
     {
         World = new ControlTestWorld();
-        UIController.ResetStatics();
-        NavMeshController.Unload();
-        CameraController.Unload();
         new SceneObject("[POOLS]").AddComponent<PoolManager>();
         Templates = new TemplateRegistry();
-        KitchenTemplates.Register(Templates, KitchenLook.Bistro, Brothwick.Data.IngredientDatabase.Load(Path.Combine(KitchenFixture.ContentDirectory(), Brothwick.Data.IngredientDatabase.FileName)));
+        KitchenTemplates.Register(Templates, KitchenLook.Bistro, Brothwick.Data.IngredientDatabase.Load(Path.Combine(ContentFiles.Directory, Brothwick.Data.IngredientDatabase.FileName)));
         CharacterModelTemplate.RegisterAll(Templates);
 
         var cameraObject = new SceneObject("Main Camera");
@@ -86,9 +83,6 @@ public sealed class ChefWorld : IDisposable
 
     public void Dispose()
     {
-        UIController.ResetStatics();
-        NavMeshController.Unload();
-        CameraController.Unload();
         World.Dispose();
     }
 }

@@ -12,7 +12,6 @@ public sealed class SettingsPageTests : IDisposable
 
     public SettingsPageTests()
     {
-        UIController.ResetStatics();
         AudioController.SetVolume(1f);
         AudioController.SetVibrationState(true);
         var root = new SceneObject("[UI]");
@@ -28,7 +27,6 @@ public sealed class SettingsPageTests : IDisposable
 
     public void Dispose()
     {
-        UIController.ResetStatics();
         AudioController.SetVolume(1f);
         AudioController.SetVibrationState(true);
         world.Dispose();

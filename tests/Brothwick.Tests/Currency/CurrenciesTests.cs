@@ -13,14 +13,7 @@ public sealed class CurrenciesTests : SaveFixture
 
     public CurrenciesTests()
     {
-        CurrenciesController.Reset();
         SaveController.Initialise(useAutoSave: false, clearSave: false);
-    }
-
-    public override void Dispose()
-    {
-        CurrenciesController.Reset();
-        base.Dispose();
     }
 
     [Fact]

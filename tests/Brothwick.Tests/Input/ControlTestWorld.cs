@@ -21,13 +21,10 @@ public sealed class ControlTestWorld : IDisposable
     public ControlTestWorld()
     {
         Log.ClearSinks();
-        Screen.Reset();
-        Loop = GameLoop.Reset(new FakeTimeProvider());
+        Loop = Bootstrap.Reset(new FakeTimeProvider());
         Input = InjectedInput.Install();
         Logs = new LogCapture();
         TweenTestEngine.Create();
-        Control.Reset();
-        WorldSpaceRaycaster.Reset();
     }
 
     public GameLoop Loop { get; }
@@ -97,11 +94,8 @@ public sealed class ControlTestWorld : IDisposable
 
     public void Dispose()
     {
-        Control.Reset();
-        WorldSpaceRaycaster.Reset();
         Joystick.Instance = null;
         Loop.Dispose();
         Logs.Dispose();
-        Screen.Reset();
     }
 }

@@ -188,5 +188,5 @@ public sealed class LevelContentTests : LevelFixture
         Assert.Equal(message, error.Message);
     }
 
-    private static string AuthoredSettings() => File.ReadAllText(Path.Combine(KitchenFixture.ContentDirectory(), LevelContent.SettingsFileName));
+    private static string AuthoredSettings() => File.ReadAllText(Path.Combine(ContentFiles.Directory, LevelContent.SettingsFileName));
 }

@@ -9,11 +9,6 @@ public sealed class LevelPlaySceneTests : LevelFixture
 {
     public LevelPlaySceneTests()
     {
-        UIController.ResetStatics();
-        OrderController.ResetStatics();
-        LevelController.ResetStatics();
-        NavMeshController.Reset();
-        CameraController.Unload();
     }
 
     [Theory]
@@ -33,7 +28,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     [Fact]
     public void A_level_is_laid_out_then_plays_its_orders_and_timer_and_ends_on_a_card()
     {
-        var scene = LevelPlayScene.Build(LevelContent.LoadAll(KitchenFixture.ContentDirectory()), 0, 1)!;
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1)!;
         var level = scene.Level!;
         Assert.Equal(level.room.obstacleEntities.Length + level.room.environmentEntities.Length, ActiveRoom.ActiveObjectsCount);
         Assert.False(scene.IsPlaying);
@@ -65,7 +60,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     [Fact]
     public void A_level_has_the_tip_text_and_particle_services_its_deliveries_use()
     {
-        LevelPlayScene.Build(LevelContent.LoadAll(KitchenFixture.ContentDirectory()), 0, 1);
+        LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1);
         Loop.StepSeconds(0.1f);
 
         var tip = FloatingTextController.SpawnFloatingText(GameEffects.Money, "+14", Vector3.Zero, Quaternion.Identity, 1f);
@@ -77,7 +72,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     [Fact]
     public void A_level_that_does_not_exist_is_reported()
     {
-        Assert.Null(LevelPlayScene.Build(LevelContent.LoadAll(KitchenFixture.ContentDirectory()), 0, 9));
+        Assert.Null(LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 9));
         Assert.True(Logs.Has(LogLevel.Error, "[Level]: There is no level 1-10."));
     }
 }

@@ -15,8 +15,6 @@ public sealed class EffectsTests : IDisposable
 
     public EffectsTests()
     {
-        FloatingTextController.ResetStatics();
-        ParticlesController.ResetStatics();
         RandomSource.Shared.Seed(11);
         new SceneObject("[POOLS]").AddComponent<PoolManager>();
         var host = new SceneObject("[EFFECTS]");
@@ -30,7 +28,6 @@ public sealed class EffectsTests : IDisposable
 
     public void Dispose()
     {
-        ParticlesController.ResetStatics();
         engine.Dispose();
     }
 

@@ -7,13 +7,13 @@ namespace Brothwick.Tests.Orders;
 public sealed class RecipeDatabaseTests
 {
     private static readonly IngredientDatabase Ingredients =
-        IngredientDatabase.Load(Path.Combine(KitchenFixture.ContentDirectory(), IngredientDatabase.FileName));
+        IngredientDatabase.Load(Path.Combine(ContentFiles.Directory, IngredientDatabase.FileName));
 
     [Fact]
     public void The_authored_recipes_load_with_their_dishes_and_ingredient_kinds()
     {
         var atlas = SharedAtlas.Value;
-        var db = RecipeDatabase.Load(Path.Combine(KitchenFixture.ContentDirectory(), RecipeDatabase.FileName), Ingredients, atlas);
+        var db = RecipeDatabase.Load(Path.Combine(ContentFiles.Directory, RecipeDatabase.FileName), Ingredients, atlas);
 
         var soup = db.Get("TomatoOnionSoup")!;
         Assert.Equal("soup_tomato_onion", soup.sprite!.Name);

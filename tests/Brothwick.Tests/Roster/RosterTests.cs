@@ -135,7 +135,9 @@ public sealed class RosterTests : RosterFixture
     [Fact]
     public void Selecting_gives_the_live_chef_the_new_stats_and_model_and_reselecting_does_nothing()
     {
+        // The chef's world starts every service afresh, the save included.
         using var world = new ChefWorld();
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
         var chefs = Roster();
         foreach (var chef in chefs)
         {

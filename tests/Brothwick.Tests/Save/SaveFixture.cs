@@ -13,8 +13,7 @@ public class SaveFixture : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "brothwick-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         DataFolder.Configure(Folder);
-        Loop = GameLoop.Reset();
-        SaveController.Reset();
+        Loop = Bootstrap.Reset();
         Logs = new LogCapture();
     }
 
@@ -60,7 +59,6 @@ public class SaveFixture : IDisposable
 
     public virtual void Dispose()
     {
-        SaveController.Reset();
         Logs.Dispose();
         DataFolder.Reset();
         try

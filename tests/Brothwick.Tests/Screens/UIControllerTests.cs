@@ -17,14 +17,12 @@ public sealed class UIControllerTests : IDisposable
 
     public UIControllerTests()
     {
-        Screen.Reset();
         Label.Measurer = ApproximateTextMeasurer.Instance;
-        UIController.ResetStatics();
         var canvas = new SceneObject("[UI]");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>();
         controller = canvas.AddComponent<UIController>();
-        game = UIGameTemplate.Build(canvas.Transform, Orders.SharedAtlas.Value, out _);
+        game = UIGameTemplate.Build(canvas.Transform, SharedAtlas.Value, out _);
         var slowObj = new SceneObject("Slow", canvas.Transform);
         slowObj.AddComponent<RectTransform>();
         slowObj.AddComponent<Canvas>();

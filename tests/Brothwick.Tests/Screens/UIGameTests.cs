@@ -13,13 +13,11 @@ public sealed class UIGameTests : IDisposable
 
     public UIGameTests()
     {
-        Screen.Reset();
         Label.Measurer = ApproximateTextMeasurer.Instance;
-        UIController.ResetStatics();
         var canvas = new SceneObject("[UI]");
         canvas.AddComponent<Canvas>();
         var controller = canvas.AddComponent<UIController>();
-        game = UIGameTemplate.Build(canvas.Transform, Orders.SharedAtlas.Value, out _);
+        game = UIGameTemplate.Build(canvas.Transform, SharedAtlas.Value, out _);
         controller.pages = [game];
         controller.Initialise();
         controller.InitialisePages();

@@ -42,9 +42,9 @@ public sealed class AdsFixture : IDisposable
 
     public FakeMediationSdk Mediation { get; } = new();
 
-    public static Template DummyTemplate { get; } = AdsDummyCanvasTemplate.Create(Orders.SharedAtlas.Value);
+    public static Template DummyTemplate { get; } = AdsDummyCanvasTemplate.Create(SharedAtlas.Value);
 
-    public static Template ConsentTemplate { get; } = GDPRPanelTemplate.Create(Orders.SharedAtlas.Value);
+    public static Template ConsentTemplate { get; } = GDPRPanelTemplate.Create(SharedAtlas.Value);
 
     public static AdsData Settings(
         AdvertisingModules banner = AdvertisingModules.Dummy,

@@ -72,7 +72,7 @@ public class EaseTests
     [Fact]
     public void Authored_easing_file_defines_BackOutLight_overshooting_lightly()
     {
-        Ease.Initialise(EasingSettings.Load(TweenTestEngine.ContentPath("easing.json")));
+        Ease.Initialise(EasingSettings.Load(ContentFiles.Path("easing.json")));
 
         var byName = Ease.GetCustomEasingFunction("BackOutLight");
         Assert.Same(byName, Ease.GetCustomEasingFunction(Ease.NameHash("BackOutLight")));

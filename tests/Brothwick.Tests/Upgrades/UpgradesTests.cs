@@ -9,14 +9,7 @@ public sealed class UpgradesTests : SaveFixture
 {
     public UpgradesTests()
     {
-        UpgradesController.Reset();
         SaveController.Initialise(useAutoSave: false, clearSave: false);
-    }
-
-    public override void Dispose()
-    {
-        UpgradesController.Reset();
-        base.Dispose();
     }
 
     [Fact]

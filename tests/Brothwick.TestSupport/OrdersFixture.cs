@@ -2,16 +2,15 @@ using System.Numerics;
 using Brothwick.Appliances;
 using Brothwick.Data;
 using Brothwick.Model;
-using Brothwick.Tests.Kitchen;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Tavrel;
 
-namespace Brothwick.Tests.Orders;
+namespace Brothwick.TestSupport;
 
 /// <summary>
-/// A kitchen fixture (with its tween engine) plus what the orders need: the page controller with the HUD page,
+/// A kitchen fixture plus what the orders need, started through the bootstrap: the page controller with the HUD,
 /// the order controller with its template, a room with a delivery counter and a dish tray, and the "Money" text.
 /// </summary>
 public abstract class OrdersFixture : KitchenFixture
@@ -20,43 +19,30 @@ public abstract class OrdersFixture : KitchenFixture
 
     protected OrdersFixture()
     {
-        Screen.Reset();
         Label.Measurer = ApproximateTextMeasurer.Instance;
-        OrderController.ResetStatics();
-        UIController.ResetStatics();
-        LevelController.ResetStatics();
-        FloatingTextController.ResetStatics();
-        ParticlesController.ResetStatics();
         OrderController.Random = new RandomSource(7);
 
-        var canvasObj = new SceneObject("[UI]");
-        canvasObj.AddComponent<Canvas>();
-        canvasObj.AddComponent<CanvasScaler>();
-        canvasObj.AddComponent<GraphicRaycaster>();
-        UI = canvasObj.AddComponent<UIController>();
-        Game = UIGameTemplate.Build(canvasObj.Transform, Atlas, out var safe);
-        UI.pages = [Game];
-        UI.notchSaveArea.safePanels = [safe];
-        UI.Initialise();
-        UI.InitialisePages();
-
-        var effects = new SceneObject("[EFFECTS]");
-        Texts = effects.AddComponent<FloatingTextController>();
-        Texts.floatingTextCases = GameEffects.FloatingTextCases(Atlas);
-        Texts.Inititalise();
-
+        // The stations the orders need exist before the order controller looks for them.
         Counter = Make<DeliverCountertop>(DeliverCountertopTemplate.Name);
         Counter.Transform.Position = new Vector3(2f, 0f, 3f);
         Tray = Make<DishTray>(DishTrayTemplate.Name);
         ActiveRoom.LevelDeliverCountertop = Counter;
         ActiveRoom.LevelDishTray = Tray;
 
-        Controller = new SceneObject("[ORDERS]").AddComponent<OrderController>();
-        Controller.orderTemplate = OrderTemplate.Create();
-        Controller.Initialise();
+        var scene = Bootstrap.Start(new BootstrapOptions
+        {
+            ContentDirectory = ContentFiles.Directory,
+            Framework = FrameworkServices.None,
+            Scene = SceneServices.Pages | SceneServices.Orders | SceneServices.FloatingTexts,
+            Atlas = Atlas,
+        });
+        UI = scene.UI!;
+        Game = scene.Hud!;
+        Texts = scene.Texts!;
+        Controller = scene.Orders!;
     }
 
-    protected static SpriteAtlas Atlas => Orders.SharedAtlas.Value;
+    protected static SpriteAtlas Atlas => SharedAtlas.Value;
 
     protected UIController UI { get; }
 
@@ -116,13 +102,5 @@ public abstract class OrdersFixture : KitchenFixture
     }
 
     /// <summary>Frames of <see cref="Frame"/> seconds with the wall clock moving along, as in the game.</summary>
-    protected void Run(float seconds, float frame = Frame)
-    {
-        var frames = (int)MathF.Round(seconds / frame);
-        for (var i = 0; i < frames; i++)
-        {
-            Clock.Advance(TimeSpan.FromSeconds(frame));
-            Loop.Step(frame);
-        }
-    }
+    protected void Run(float seconds) => Run(seconds, Frame);
 }

@@ -3,25 +3,18 @@ using Brothwick.Appliances;
 using Brothwick.Data;
 using Brothwick.Model;
 using Engine.Core;
-using Engine.Diagnostics;
-using Microsoft.Extensions.Time.Testing;
 using Tavrel;
 
-namespace Brothwick.Tests.Kitchen;
+namespace Brothwick.TestSupport;
 
-/// <summary>A fresh loop on a fake clock, a pool manager, the authored ingredients and every kitchen template.</summary>
-public abstract class KitchenFixture : IDisposable
+/// <summary>A clean start through the bootstrap (tween engine, pools), the authored ingredients and every kitchen template.</summary>
+public abstract class KitchenFixture : ManualClock
 {
-    private static readonly Lazy<IngredientDatabase> Content = new(() => IngredientDatabase.Load(Path.Combine(ContentDirectory(), IngredientDatabase.FileName)));
+    private static readonly Lazy<IngredientDatabase> Content = new(() => IngredientDatabase.Load(ContentFiles.Path(IngredientDatabase.FileName)));
 
     protected KitchenFixture()
     {
-        Log.ClearSinks();
-        Clock = new FakeTimeProvider();
-        Loop = GameLoop.Reset(Clock);
-        Logs = new LogCapture();
-        new SceneObject("[POOLS]").AddComponent<PoolManager>();
-        Tweening.TweenTestEngine.Create();
+        Services = Boot(FrameworkServices.Tween, SceneServices.Pools);
         Templates = new TemplateRegistry();
         KitchenTemplates.Register(Templates, KitchenLook.Bistro, Ingredients);
         Chef = new SceneObject("Chef").AddComponent<CharacterBehaviour>();
@@ -29,36 +22,14 @@ public abstract class KitchenFixture : IDisposable
 
     protected static IngredientDatabase Ingredients => Content.Value;
 
-    protected FakeTimeProvider Clock { get; }
+    /// <summary>Gets the content folder; kept for tests written before <see cref="ContentFiles"/>.</summary>
+    public static string ContentDirectory() => ContentFiles.Directory;
 
-    protected GameLoop Loop { get; }
-
-    protected LogCapture Logs { get; }
+    protected BootedServices Services { get; }
 
     protected TemplateRegistry Templates { get; }
 
     protected CharacterBehaviour Chef { get; }
-
-    public static string ContentDirectory()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, IngredientDatabase.FileName)))
-            {
-                return content;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ingredients.json not found above the test binaries.");
-    }
-
-    public void Dispose()
-    {
-        Loop.Dispose();
-        Logs.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     protected T Make<T>(string template)
         where T : class
@@ -112,9 +83,6 @@ public abstract class KitchenFixture : IDisposable
         Assert.True(plate.AddIngredients(kinds.Select(k => Food(k)).ToList()));
         return plate;
     }
-
-    /// <summary>Steps frames of 1/60 s until <paramref name="seconds"/> of game time passed.</summary>
-    protected void Step(float seconds) => Loop.StepSeconds(seconds);
 
     protected static bool Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
 }
