@@ -21,6 +21,9 @@ public static class GameScene
     /// <summary>Builds the scene from a content folder; the game starts on the first frame.</summary>
     public static GameController Build(string contentDirectory)
     {
+        // The framework's services first (tween engine, preferences, audio, input, ads, analytics), unless the
+        // loading scene's initialiser already made them; the game controller starts the rest in its own order.
+        Bootstrap.Start(new BootstrapOptions { ContentDirectory = contentDirectory, Scene = SceneServices.Pools });
         var settings = LevelContent.LoadAll(contentDirectory);
         // Without a started audio controller there are no clips to name; the coins then fly silently.
         var sounds = AudioController.Sounds;
@@ -34,7 +37,6 @@ public static class GameScene
     public static GameController Build(GameSettings settings, CurrenciesDatabase currencies, CharactersDatabase chefs)
     {
         var atlas = KitchenSprites.Atlas;
-        EnsureCoreServices();
         Author(settings, atlas);
 
         var cameras = new SceneObject("[CAMERAS]");
@@ -100,19 +102,5 @@ public static class GameScene
         controller.notchSaveArea.safePanels = [safe];
         controller.currencyCloud = FloatingCloudTemplate.Build(obj.Transform, atlas);
         return controller;
-    }
-
-    private static void EnsureCoreServices()
-    {
-        if (Tween.Instance is null || Tween.Instance.IsDestroyed)
-        {
-            new SceneObject("[TWEEN]").AddComponent<Tween>();
-            Tween.Init(300, 30, 0, false);
-        }
-
-        if (PoolManager.instance is null || PoolManager.instance.IsDestroyed)
-        {
-            new SceneObject("[POOLS]").AddComponent<PoolManager>();
-        }
     }
 }

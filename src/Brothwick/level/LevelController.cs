@@ -40,9 +40,6 @@ public static class LevelController
     private static SimpleCallback? navMeshReadyCallback;
     private static RoomCameraRig? cameraRig;
 
-    /// <summary>Raised when a laid-out room is ready behind the menu; the loading screen may go.</summary>
-    public static event SimpleCallback? OnRoomReady;
-
     public static LevelsDatabase? LevelsDatabase => levelsDatabase;
 
     public static GameSettings? LevelSettings => levelSettings;
@@ -404,7 +401,6 @@ public static class LevelController
         navMeshReadyCallback = null;
         cameraRig = null;
         PedestalBehavior = null;
-        OnRoomReady = null;
     }
 
     private static void LoadRoom(LevelData level)
@@ -423,7 +419,7 @@ public static class LevelController
         }
 
         NavMeshController.RecalculateNavMesh(null);
-        OnRoomReady?.Invoke();
+        GameLoading.MarkAsReadyToHide();
     }
 
     private static void LoadPedestal()

@@ -72,7 +72,11 @@ public static class RoomCameras
         rig.minZ = min.Z;
         rig.maxZ = MathF.Max(min.Z, max.Z - RoomTemplates.FloorSize);
         rig.Transform.Position = new Vector3(rig.centreX, 0f, Math.Clamp(room.spawnPoint.Z, rig.minZ, rig.maxZ));
-        CameraController.GetCamera(CameraType.Main).VirtualCamera.FollowOffset = BaseOffset * scale;
+        if (CameraController.GetCamera(CameraType.Main) is { } main)
+        {
+            main.VirtualCamera.FollowOffset = BaseOffset * scale;
+        }
+
         if (CameraController.MainCamera is { } camera)
         {
             camera.BackgroundColor = background;

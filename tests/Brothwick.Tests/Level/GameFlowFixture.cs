@@ -23,7 +23,7 @@ public abstract partial class GameFlowFixture : IDisposable
         CopyContent(KitchenFixture.ContentDirectory(), Content, LevelSeconds);
         DataFolder.Configure(Data);
         Clock = new FakeTimeProvider();
-        Loop = GameLoop.Reset(Clock);
+        Loop = Bootstrap.Reset(Clock);
         Logs = new LogCapture();
         Analytics = new RecordingAnalytics();
         Start();
@@ -60,7 +60,7 @@ public abstract partial class GameFlowFixture : IDisposable
     {
         SaveController.ForceSave();
         Assert.True(SaveController.WaitForPendingWrite(10_000));
-        Loop = GameLoop.Reset(Clock);
+        Loop = Bootstrap.Reset(Clock);
         Start();
     }
 
@@ -92,8 +92,7 @@ public abstract partial class GameFlowFixture : IDisposable
     public virtual void Dispose()
     {
         SaveController.WaitForPendingWrite(10_000);
-        Loop.Dispose();
-        ResetAll();
+        Bootstrap.Reset().Dispose();
         Logs.Dispose();
         try
         {
@@ -124,29 +123,8 @@ public abstract partial class GameFlowFixture : IDisposable
     [GeneratedRegex("\"durationTime\":\\s*\\d+")]
     private static partial Regex DurationTime();
 
-    private static void ResetAll()
-    {
-        SaveController.Reset();
-        ActiveRoom.ResetStatics();
-        LevelController.ResetStatics();
-        GameController.ResetStatics();
-        UIController.ResetStatics();
-        UIMainMenu.ResetStatics();
-        FlowServices.ResetStatics();
-        FloatingCloud.ResetStatics();
-        CurrenciesController.Reset();
-        ParticlesController.ResetStatics();
-        FloatingTextController.ResetStatics();
-        CharactersController.ResetStatics();
-        ExperienceController.ResetStatics();
-        OrderController.ResetStatics();
-        NavMeshController.Unload();
-        CameraController.Unload();
-    }
-
     private void Start()
     {
-        ResetAll();
         FlowServices.Analytics = Analytics;
         Game = GameScene.Build(Content);
 
