@@ -10,6 +10,10 @@ internal static class Program
 
     public const int ExitBadOptions = 2;
 
+    public const int ExitBadContent = 3;
+
+    public const int ExitNoDisplay = 4;
+
     private static int Main(string[] args)
     {
         if (AnalyticsConfigCommand.IsRequested(args))
@@ -52,6 +56,12 @@ internal static class Program
             Log.AddSink(file);
             Log.Info($"[Program] Data folder: {DataFolder.Path}");
             return Run(options);
+        }
+        catch (InvalidDataException e)
+        {
+            // A content file read outside a scene build: the same one line as inside one.
+            Log.Error(e.Message.ReplaceLineEndings(" "));
+            return ExitBadContent;
         }
         catch (Exception e)
         {
@@ -100,6 +110,11 @@ internal static class Program
         }
 
         loop.Scenes.Load(options.Scene);
+        if (loop.Scenes.BuildError is InvalidDataException)
+        {
+            return ExitBadContent; // the scene logged the file, the field and the fault
+        }
+
         if (options.Dev && options.Scene == GameScene.SceneName)
         {
             new SceneObject("[DEV KEYS]").AddComponent<DevelopmentKeys>();

@@ -16,6 +16,12 @@ internal static class WindowHost
 
     public static int Run(ProgramOptions options, GameLoop loop)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error($"[Program] {problem} {DisplayCheck.Hint}");
+            return Program.ExitNoDisplay;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth ?? 540, options.WindowHeight ?? 960, "Brothwick");

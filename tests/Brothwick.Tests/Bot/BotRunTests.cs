@@ -65,13 +65,14 @@ public sealed class BotRunTests : IDisposable
     [Fact]
     public void The_content_check_names_a_station_the_chef_cannot_reach()
     {
+        // Behind the right-hand wall: still within the room's edge, which content may use, but out of the chef's reach.
         using var content = new TestContent(level =>
-            level["room"]!["stations"]!.AsArray().Add(new JsonObject { ["type"] = "Trash", ["position"] = new JsonArray(6, 0, 6) }));
+            level["room"]!["stations"]!.AsArray().Add(new JsonObject { ["type"] = "Trash", ["position"] = new JsonArray(2.7, 0, 1) }));
 
         var run = BotLevelRun.Play(content.Directory, 0, 0, seed: 1);
 
         var fault = Assert.Single(run.Faults);
-        Assert.StartsWith("1-1: the Trash at <6, 0, 6> cannot be reached", fault, StringComparison.Ordinal);
+        Assert.StartsWith("1-1: the Trash at <2.7, 0, 1> cannot be reached", fault, StringComparison.Ordinal);
     }
 
     public void Dispose()

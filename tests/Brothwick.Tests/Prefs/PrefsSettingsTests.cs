@@ -151,7 +151,7 @@ public sealed class PrefsSettingsTests : IDisposable
         var path = Path.Combine(folder, "bad-prefs.json");
         File.WriteAllText(path, text);
 
-        var error = Assert.Throws<FormatException>(() => PrefsSettings.FromFile(path));
+        var error = Assert.Throws<InvalidDataException>(() => PrefsSettings.FromFile(path));
 
         Assert.Equal(path + ": " + problem, error.Message);
     }
