@@ -128,7 +128,7 @@ internal static class Program
         return options.Headless ? HeadlessHost.Run(options, loop, clock!) : WindowHost.Run(options, loop);
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
 
     internal static void RegisterScenes(SceneManager scenes, string content)
     {
@@ -139,5 +139,6 @@ internal static class Program
         KitchenSandbox.Register(scenes, content);
         ChefSandbox.Register(scenes, content);
         OrdersDemo.Register(scenes, content);
+        RosterSandbox.Register(scenes, content);
     }
 }

@@ -20,6 +20,7 @@ internal sealed record ProgramOptions
           --bot               let the scripted player play a level (--level, or 1-2)
           --all-levels        play every level with the bot, headless, and print a table
           --seed N            seed every random draw (headless runs use 1 unless told)
+          --fps N             hold the window to N frames a second (0: as fast as it can; default: the game's rate, 60)
           --help              show this text
           --write-analytics-config DIR  write the analytics service's configuration documents into DIR and quit
         """;
@@ -64,6 +65,9 @@ internal sealed record ProgramOptions
     /// <summary>Gets the seed of every random draw, or null for a different run each time (a window without --seed).</summary>
     public int? SeedGiven { get; init; }
 
+    /// <summary>Gets the frame rate the window holds when given (0: as fast as it can), or null for the game's own.</summary>
+    public int? FramesPerSecond { get; init; }
+
     /// <summary>Gets the seed a headless run uses.</summary>
     public int Seed => SeedGiven ?? 1;
 
@@ -93,7 +97,7 @@ internal sealed record ProgramOptions
                 case "--all-levels":
                     o = o with { AllLevels = true, Bot = true, Headless = true };
                     break;
-                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--seed" or "--content":
+                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--seed" or "--fps" or "--content":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{arg} needs a value";
@@ -201,6 +205,14 @@ internal sealed record ProgramOptions
                 }
 
                 return o with { SeedGiven = seed };
+            case "--fps":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
+                {
+                    error = $"--fps expects a whole number from 0 to 1000, got '{value}'";
+                    return null;
+                }
+
+                return o with { FramesPerSecond = fps };
             case "--level":
                 if (!LevelPlayScene.TryParseLevel(value, out var world, out var level))
                 {

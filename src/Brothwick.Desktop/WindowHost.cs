@@ -14,6 +14,13 @@ internal static class WindowHost
     // Longer gaps (a dragged window, a debugger stop) count as one slow frame, not a burst of catch-up.
     private const double MaxFrameSeconds = 0.1;
 
+    /// <summary>The rate the window keeps when neither the game nor --fps sets one.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Gets the frame rate to hold: --fps first (0: as fast as it can), then the game's target, else 60.</summary>
+    public static int FrameRate(ProgramOptions options) =>
+        options.FramesPerSecond ?? (Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : DefaultFrameRate);
+
     public static int Run(ProgramOptions options, GameLoop loop)
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -61,6 +68,7 @@ internal static class WindowHost
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);
         var stats = new FrameStats();
+        var pacer = new FramePacer();
         bool focused = Raylib.IsWindowFocused();
         var last = Stopwatch.GetTimestamp();
         var previousFrame = 0.0;
@@ -100,17 +108,27 @@ internal static class WindowHost
                 }
 
                 Raylib.EndDrawing();
-                previousFrame = Stopwatch.GetElapsedTime(now).TotalSeconds;
+
+                // What the frame cost, not the wait that paces it.
+                var done = Stopwatch.GetTimestamp();
+                previousFrame = Stopwatch.GetElapsedTime(now, done).TotalSeconds;
                 stats.Add(previousFrame);
                 if (lastFrame)
                 {
                     break;
                 }
+
+                var wait = pacer.WaitSeconds(FrameRate(options), now, done);
+                if (wait > 0)
+                {
+                    Raylib.WaitTime(wait);
+                }
             }
         }
         finally
         {
-            Log.Info(stats.Summary($"at {Screen.Width}x{Screen.Height}", withFps: true));
+            var rate = FrameRate(options);
+            Log.Info(stats.Summary(rate > 0 ? $"at {Screen.Width}x{Screen.Height} held to {rate} FPS" : $"at {Screen.Width}x{Screen.Height} unpaced", withFps: true));
             renderer.Unload();
             meshes.UnloadAll();
             text.Unload();

@@ -70,6 +70,8 @@ public class ProgramOptionsTests
     [InlineData("--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '1'", "--level", "1")]
     [InlineData("--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '0-2'", "--level", "0-2")]
     [InlineData("--bot needs --level W-L (the level the bot plays)", "--bot", "--scene", "kitchen")]
+    [InlineData("--fps expects a whole number from 0 to 1000, got '-1'", "--fps", "-1")]
+    [InlineData("--fps expects a whole number from 0 to 1000, got '1001'", "--fps", "1001")]
     public void Rejects_bad_options_with_a_message_naming_them(string expected, params string[] args)
     {
         var o = ProgramOptions.Parse(args, out var error);
@@ -96,7 +98,7 @@ public class ProgramOptionsTests
         var (code, _, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data.Path);
 
         Assert.Equal(2, code);
-        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: game, demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo.", errors);
+        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: game, demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo, characters, suggestion.", errors);
     }
 
     [Fact]

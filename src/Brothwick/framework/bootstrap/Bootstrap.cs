@@ -116,6 +116,7 @@ public static class Bootstrap
         FlowServices.ResetStatics();
         ExperienceController.ResetStatics();
         CharactersController.ResetStatics();
+        UICharactersPanel.ResetStatics();
         ActiveRoom.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
