@@ -131,7 +131,7 @@ internal static class Program
         return session is null || code != 0 ? code : session.Finish();
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName, AdsSandbox.InterstitialSceneName, AdsSandbox.RewardedSceneName, AdsSandbox.ConsentSceneName];
 
     internal static void RegisterScenes(SceneManager scenes)
     {
@@ -142,5 +142,6 @@ internal static class Program
         ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
         OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
         RosterSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        AdsSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
     }
 }
