@@ -97,8 +97,10 @@ public static class GameScene
         game.blackFade = fade;
         var menu = UIMainMenuTemplate.Build(obj.Transform, atlas, fade);
         var complete = UICompleteTemplate.Build(obj.Transform, atlas, fade);
+        var characters = UICharactersPanelTemplate.Build(obj.Transform, atlas);
+        var suggestion = UICharacterSuggestionTemplate.Build(obj.Transform, atlas);
         var settingsPage = UISettingsTemplate.Build(obj.Transform, atlas);
-        controller.pages = [game, menu, complete, settingsPage];
+        controller.pages = [game, menu, complete, characters, suggestion, settingsPage];
         controller.notchSaveArea.safePanels = [safe];
         controller.currencyCloud = FloatingCloudTemplate.Build(obj.Transform, atlas);
         return controller;

@@ -35,6 +35,7 @@ public static class LevelController
     private static UIComplete? uiComplete;
     private static UIMainMenu? uiMainMenu;
     private static UIGame? uiGame;
+    private static UICharacterSuggestion? uiCharacterSuggestion;
     private static int lastLevelMoneyCollected;
     private static bool needCharacterSugession;
     private static SimpleCallback? navMeshReadyCallback;
@@ -88,6 +89,7 @@ public static class LevelController
         uiComplete = UIController.GetPage<UIComplete>();
         uiMainMenu = UIController.GetPage<UIMainMenu>();
         uiGame = UIController.GetPage<UIGame>();
+        uiCharacterSuggestion = UIController.GetPage<UICharacterSuggestion>();
 
         NavMeshController.Initialise(levelRoot, settings.NavMeshData);
         ActiveRoom.Initialise(levelRoot);
@@ -263,7 +265,7 @@ public static class LevelController
 
         needCharacterSugession = false;
         if (currentLevelData is { HasCharacterSuggestion: true } finished
-            && FlowServices.Suggestion is { } suggestion
+            && uiCharacterSuggestion is { } suggestion
             && CharactersController.LastUnlockedCharacter is { } last
             && CharactersController.NextCharacterToUnlock is { } next)
         {
@@ -282,9 +284,9 @@ public static class LevelController
         SaveController.MarkAsSaveIsRequired();
         currentLevelData?.OnLevelCompleted();
 
-        uiComplete?.SetData(ActiveRoom.CurrentWorldIndex + 1, ActiveRoom.CurrentLevelIndex + 1, lastLevelMoneyCollected);
         UIController.HidePage<UIGame>();
-        if (uiComplete is not null)
+        Complete?.SetData(ActiveRoom.CurrentWorldIndex + 1, ActiveRoom.CurrentLevelIndex + 1, lastLevelMoneyCollected);
+        if (Complete is not null)
         {
             UIController.ShowPage<UIComplete>();
         }
@@ -396,6 +398,7 @@ public static class LevelController
         uiComplete = null;
         uiMainMenu = null;
         uiGame = null;
+        uiCharacterSuggestion = null;
         lastLevelMoneyCollected = 0;
         needCharacterSugession = false;
         navMeshReadyCallback = null;
@@ -499,6 +502,8 @@ public static class LevelController
 
     // A level laid out by hand has no initialised controller; its HUD is still the registered one.
     private static UIGame? Hud => uiGame ?? UIController.GamePage;
+
+    private static UIComplete? Complete => uiComplete ?? UIController.GetPage<UIComplete>();
 
     private static int Balance() => CurrenciesController.IsInitialised ? CurrenciesController.Get(CurrencyType.Coin) : 0;
 

@@ -61,6 +61,9 @@ public static class UIMainMenuTemplate
         page.tapToPlayObject = tap.SceneObject;
 
         page.bottomPanelRectTransform = BottomPanel(obj.Transform, atlas, panel);
+        var centre = new Vector2(0.5f);
+        page.characterTab = MenuTabsTemplate.BuildCharacterTab(page.bottomPanelRectTransform.Transform, atlas, centre, new Vector2(-160f, 10f));
+        page.appliancesTab = MenuTabsTemplate.BuildAppliancesTab(page.bottomPanelRectTransform.Transform, atlas, centre, new Vector2(160f, 10f));
         page.blackFade = blackFade;
         page.dotsBackTemplate = DotsTemplate(atlas);
         return page;
@@ -119,16 +122,7 @@ public static class UIMainMenuTemplate
         back.Sprite = panel;
         back.Type = ImageType.Sliced;
         back.Color = Cocoa;
-        Tab(bottom.Transform, atlas, "Chefs Tab", "CHEFS", Find(atlas, SpriteNames.Chef(0)), -250f);
-        Tab(bottom.Transform, atlas, "Kitchen Tab", "KITCHEN", Find(atlas, SpriteNames.SoupTomato), 250f);
         return bottom;
-    }
-
-    private static void Tab(Transform parent, SpriteAtlas atlas, string name, string label, Sprite? icon, float x)
-    {
-        var tab = UIBuild.Box(parent, name, Find(atlas, SpriteNames.Button), Paper, new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(420f, 180f));
-        UIBuild.Icon(tab.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(90f, 4f), 120f);
-        UIBuild.Text(tab.Transform, "Label", label, 54f, Ink, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(280f, 4f), new Vector2(260f, 100f));
     }
 
     // The dotted backdrop behind the room: warm cream with soft terracotta dots drifting up and to the left.
