@@ -22,7 +22,14 @@ public readonly record struct Mutation(int Kind, int Position, int Length, int T
         [0xFF], [0xC3, 0x28], [0xED, 0xA0, 0x80], [0xFF, 0xFF, 0xFF, 0x7F], [0x00, 0x00, 0x00, 0x80], [0xFF, 0xFF, 0xFF, 0xFF],
     ];
 
-    public const int Kinds = 7;
+    // What a value slot is swapped for: the values a converting reader must refuse or take.
+    private static readonly byte[][] Values = [.. new[]
+    {
+        "\"\\uD800\"", "\"a\\uDC00\"", "\"NaN\"", "\"Infinity\"", "1e39", "-1", "2147483648", "1e9", "-1e9", "null", "true", "[]", "{}", "\"\"", "1.5", "0",
+    }.Select(Encoding.UTF8.GetBytes)];
+
+    // 0 to 5 change bytes, 6 to 8 swap a value, 9 cuts the end off.
+    public const int Kinds = 10;
 
     public static Gen<Mutation> Gen { get; } = CsCheck.Gen.Select(CsCheck.Gen.Int[0, Kinds - 1], CsCheck.Gen.Int[0, int.MaxValue], CsCheck.Gen.Int[0, 63], CsCheck.Gen.Int[0, int.MaxValue])
         .Select(t => new Mutation(t.Item1, t.Item2, t.Item3, t.Item4));
@@ -49,8 +56,94 @@ public readonly record struct Mutation(int Kind, int Position, int Length, int T
         3 => $"insert {Encoding.UTF8.GetString(Tokens[Token % Tokens.Length])} at {Position}",
         4 => $"repeat {Length + 1} at {Position} to {Token}",
         5 => $"replace {(Length % 8) + 1} at {Position} by {Encoding.UTF8.GetString(Tokens[Token % Tokens.Length])}",
+        6 or 7 or 8 => $"replace JSON value {Position} by {Encoding.UTF8.GetString(Values[Token % Values.Length])}",
         _ => $"end at {Position}",
     };
+
+    // The spans of strings, numbers and literals that follow '{', '[', ':' or ',' (a rough lexer: enough for valid JSON).
+    private static List<(int Start, int End)> ScalarValues(List<byte> bytes)
+    {
+        var spans = new List<(int, int)>();
+        var previous = (byte)',';
+        for (var i = 0; i < bytes.Count; i++)
+        {
+            var b = bytes[i];
+            if (b is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t')
+            {
+                continue;
+            }
+
+            if (previous is (byte)':' or (byte)',' or (byte)'[' && b is (byte)'{' or (byte)'[')
+            {
+                // A whole object or array is a value too; its insides stay candidates.
+                spans.Add((i, MatchingEnd(bytes, i)));
+            }
+            else if (previous is (byte)'{' or (byte)'[' or (byte)':' or (byte)',' && b is not ((byte)'}' or (byte)']'))
+            {
+                var end = i + 1;
+                if (b == (byte)'"')
+                {
+                    while (end < bytes.Count && bytes[end] != (byte)'"')
+                    {
+                        end += bytes[end] == (byte)'\\' ? 2 : 1;
+                    }
+
+                    end = Math.Min(end + 1, bytes.Count);
+                }
+                else
+                {
+                    while (end < bytes.Count && bytes[end] is not ((byte)',' or (byte)'}' or (byte)']' or (byte)' ' or (byte)'\n' or (byte)':'))
+                    {
+                        end++;
+                    }
+                }
+
+                spans.Add((i, end));
+                i = end - 1;
+                previous = bytes[i];
+                continue;
+            }
+
+            previous = b;
+        }
+
+        return spans;
+    }
+
+    private static int MatchingEnd(List<byte> bytes, int start)
+    {
+        var depth = 0;
+        var inString = false;
+        for (var i = start; i < bytes.Count; i++)
+        {
+            var b = bytes[i];
+            if (inString)
+            {
+                if (b == (byte)'\\')
+                {
+                    i++;
+                }
+                else if (b == (byte)'"')
+                {
+                    inString = false;
+                }
+            }
+            else if (b == (byte)'"')
+            {
+                inString = true;
+            }
+            else if (b is (byte)'{' or (byte)'[')
+            {
+                depth++;
+            }
+            else if (b is (byte)'}' or (byte)']' && --depth == 0)
+            {
+                return i + 1;
+            }
+        }
+
+        return bytes.Count;
+    }
 
     private void ApplyTo(List<byte> bytes)
     {
@@ -82,6 +175,17 @@ public readonly record struct Mutation(int Kind, int Position, int Length, int T
             case 5:
                 bytes.RemoveRange(at, Math.Min((Length % 8) + 1, bytes.Count - at));
                 bytes.InsertRange(at, Tokens[Token % Tokens.Length]);
+                break;
+            case 6 or 7 or 8:
+                // Aimed at the places a reader converts: a whole value (or member name) swapped for a token.
+                var values = ScalarValues(bytes);
+                if (values.Count > 0)
+                {
+                    var (start, end) = values[Position % values.Count];
+                    bytes.RemoveRange(start, end - start);
+                    bytes.InsertRange(start, Values[Token % Values.Length]);
+                }
+
                 break;
             default:
                 bytes.RemoveRange(at, bytes.Count - at);

@@ -18,7 +18,7 @@ namespace Brothwick.Tests.Reliability;
 /// documented error, never another exception, a hang or a huge allocation.
 /// </summary>
 /// <remarks>
-/// A test run tries each reader on CsCheck's default of 100 cases. The long campaign runs each for a given time:
+/// A test run tries each reader on a few hundred to a few thousand cases (a few seconds). The long campaign runs each for a given time:
 /// <c>CsCheck_Time=600 BROTHWICK_FUZZ_REPORT=/tmp/fuzz.txt dotnet test -c Release tests/Brothwick.Tests --filter FullyQualifiedName~ReaderFuzzTests</c>
 /// (the report gets one line per reader: cases, failures, worst time and allocation of one case). A failure prints
 /// the seed that replays it: <c>CsCheck_Seed=...</c>.
@@ -40,7 +40,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
         var seeds = RecordSeeds();
         Assert.True(SaveRecordTypes.Length >= 8, string.Join(", ", SaveRecordTypes.Select(t => t.Name)));
         var record = new FuzzRecord("record JSON", output);
-        Campaign(record, Mutation.Of(seeds.Length), threads: -1, c =>
+        Campaign(record, Mutation.Of(seeds.Length), threads: -1, cases: 5000, c =>
         {
             var text = Encoding.UTF8.GetString(Mutation.Apply(seeds[c.File], c.Changes));
             record.Run(() =>
@@ -73,7 +73,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
         var seeds = PreferenceSeeds();
         var record = new FuzzRecord("preferences", output);
         var n = 0;
-        Campaign(record, Mutation.Of(seeds.Length), threads: 1, c =>
+        Campaign(record, Mutation.Of(seeds.Length), threads: 1, cases: 1000, c =>
         {
             var bytes = Mutation.Apply(seeds[c.File], c.Changes);
             var path = Path.Combine(folder.Path, $"prefs-{n++}.json");
@@ -104,7 +104,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
         DataFolder.Configure(folder.Path);
         var wrapper = new DefaultSaveWrapper();
         var n = 0;
-        Campaign(record, Mutation.Of(seeds.Length), threads: 1, c =>
+        Campaign(record, Mutation.Of(seeds.Length), threads: 1, cases: 1000, c =>
         {
             var bytes = Mutation.Apply(seeds[c.File], c.Changes);
             var name = $"save-{n++}";
@@ -140,7 +140,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
         var models = new TemplateRegistry();
         CharacterModelTemplate.RegisterAll(models);
         var record = new FuzzRecord("content", output);
-        Campaign(record, Mutation.Of(seeds.Length), threads: 1, c =>
+        Campaign(record, Mutation.Of(seeds.Length), threads: 1, cases: 1500, c =>
         {
             var name = names[c.File];
             var text = Encoding.UTF8.GetString(Mutation.Apply(seeds[c.File], c.Changes));
@@ -209,12 +209,15 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static void Campaign<T>(FuzzRecord record, Gen<T> cases, int threads, Action<T> check)
+    // The test run tries the given number of cases; CsCheck_Iter or CsCheck_Time (the long campaign) take over when set.
+    private static void Campaign<T>(FuzzRecord record, Gen<T> gen, int threads, int cases, Action<T> check)
     {
+        var fromEnvironment = Environment.GetEnvironmentVariable("CsCheck_Iter") is { Length: > 0 }
+            || Environment.GetEnvironmentVariable("CsCheck_Time") is { Length: > 0 };
         var failures = 0;
         try
         {
-            cases.Sample(check, threads: threads, print: c => c is ValueTuple<int, Mutation[]> t ? $"file {t.Item1}: {string.Join("; ", t.Item2)}" : $"{c}");
+            gen.Sample(check, iter: fromEnvironment ? -1 : cases, threads: threads, print: c => c is ValueTuple<int, Mutation[]> t ? $"file {t.Item1}: {string.Join("; ", t.Item2)}" : $"{c}");
         }
         catch
         {
