@@ -86,19 +86,26 @@ internal static class Program
             return AllLevelsRun.Run(options);
         }
 
+        var content = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
+        using var session = RunSession.Open(ref options, content, out var refused);
+        if (refused != 0)
+        {
+            return refused;
+        }
+
         // Headless, the wall clock moves with the frames and every draw comes from one seed, so runs repeat.
-        var clock = options.Headless ? new LoopClock(DateTimeOffset.UnixEpoch) : null;
-        if (options.Headless || options.SeedGiven is not null)
+        var clock = session?.Clock ?? (options.Headless ? new LoopClock(DateTimeOffset.UnixEpoch) : null);
+        if (options.Headless || options.SeedGiven is not null || session is not null)
         {
             RandomSource.Shared.Seed(options.Seed);
         }
 
         using var loop = new GameLoop(clock);
         WebAddress.Opener = new Devices.XdgWebAddressOpener();
-        RegisterScenes(loop.Scenes);
+        RegisterScenes(loop.Scenes, content);
         if (options.Level is not null)
         {
-            LevelPlayScene.Register(loop.Scenes, Path.Combine(AppContext.BaseDirectory, "content"), options.LevelWorldIndex, options.LevelIndex, options.Bot);
+            LevelPlayScene.Register(loop.Scenes, content, options.LevelWorldIndex, options.LevelIndex, options.Bot);
             options = options with { Scene = LevelPlayScene.SceneName };
         }
 
@@ -114,23 +121,32 @@ internal static class Program
             return ExitBadContent; // the scene logged the file, the field and the fault
         }
 
+        if (options.Dev && options.Scene == GameScene.SceneName)
+        {
+            new SceneObject("[DEV KEYS]").AddComponent<DevelopmentKeys>();
+        }
+
         if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
         {
             // The scene said why (no such level, or bad content).
             return ExitBadOptions;
         }
-        return options.Headless ? HeadlessHost.Run(options, loop, clock!) : WindowHost.Run(options, loop);
+
+        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, session) : WindowHost.Run(options, loop, session);
+        return session is null || code != 0 ? code : session.Finish();
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
 
-    internal static void RegisterScenes(SceneManager scenes)
+    internal static void RegisterScenes(SceneManager scenes, string content)
     {
+        GameScene.Register(scenes, content);
         DemoScene.Register(scenes);
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
-        KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        KitchenSandbox.Register(scenes, content);
+        ChefSandbox.Register(scenes, content);
+        OrdersDemo.Register(scenes, content);
+        RosterSandbox.Register(scenes, content);
     }
 }

@@ -14,7 +14,14 @@ internal static class WindowHost
     // Longer gaps (a dragged window, a debugger stop) count as one slow frame, not a burst of catch-up.
     private const double MaxFrameSeconds = 0.1;
 
-    public static int Run(ProgramOptions options, GameLoop loop)
+    /// <summary>The rate the window keeps when neither the game nor --fps sets one.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Gets the frame rate to hold: --fps first (0: as fast as it can), then the game's target, else 60.</summary>
+    public static int FrameRate(ProgramOptions options) =>
+        options.FramesPerSecond ?? (Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : DefaultFrameRate);
+
+    public static int Run(ProgramOptions options, GameLoop loop, RunSession? session = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -33,7 +40,7 @@ internal static class WindowHost
 
         try
         {
-            return RunWindow(options, loop);
+            return RunWindow(options, loop, session);
         }
         finally
         {
@@ -41,7 +48,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, RunSession? session)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -60,7 +67,9 @@ internal static class WindowHost
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);
+        session?.Started(loop);
         var stats = new FrameStats();
+        var pacer = new FramePacer();
         bool focused = Raylib.IsWindowFocused();
         var last = Stopwatch.GetTimestamp();
         var previousFrame = 0.0;
@@ -89,28 +98,40 @@ internal static class WindowHost
 
                 var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize(area.Width, area.Height);
-                loop.Step((float)dt);
+                var seconds = session?.FrameSeconds((float)dt) ?? (float)dt;
+                loop.Step(seconds);
+                session?.AfterStep(seconds);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(area, (float)previousFrame, loop.FrameCount);
-                var lastFrame = options.Frames is { } n && loop.FrameCount >= n;
+                var lastFrame = (options.Frames is { } n && loop.FrameCount >= n) || session is { Done: true };
                 if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path, area))
                 {
                     exitCode = 1;
                 }
 
                 Raylib.EndDrawing();
-                previousFrame = Stopwatch.GetElapsedTime(now).TotalSeconds;
+
+                // What the frame cost, not the wait that paces it.
+                var done = Stopwatch.GetTimestamp();
+                previousFrame = Stopwatch.GetElapsedTime(now, done).TotalSeconds;
                 stats.Add(previousFrame);
                 if (lastFrame)
                 {
                     break;
                 }
+
+                var wait = pacer.WaitSeconds(FrameRate(options), now, done);
+                if (wait > 0)
+                {
+                    Raylib.WaitTime(wait);
+                }
             }
         }
         finally
         {
-            Log.Info(stats.Summary($"at {Screen.Width}x{Screen.Height}", withFps: true));
+            var rate = FrameRate(options);
+            Log.Info(stats.Summary(rate > 0 ? $"at {Screen.Width}x{Screen.Height} held to {rate} FPS" : $"at {Screen.Width}x{Screen.Height} unpaced", withFps: true));
             renderer.Unload();
             meshes.UnloadAll();
             text.Unload();

@@ -110,8 +110,13 @@ public static class Bootstrap
         FloatingTextController.ResetStatics();
         OrderController.ResetStatics();
         LevelController.ResetStatics();
+        GameController.ResetStatics();
+        UIMainMenu.ResetStatics();
+        FloatingCloud.ResetStatics();
+        FlowServices.ResetStatics();
         ExperienceController.ResetStatics();
         CharactersController.ResetStatics();
+        UICharactersPanel.ResetStatics();
         ActiveRoom.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
