@@ -136,7 +136,7 @@ internal static class Program
         return session is null || code != 0 ? code : session.Finish();
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName, AdsSandbox.InterstitialSceneName, AdsSandbox.RewardedSceneName, AdsSandbox.ConsentSceneName];
 
     internal static void RegisterScenes(SceneManager scenes, string content)
     {
@@ -148,5 +148,6 @@ internal static class Program
         ChefSandbox.Register(scenes, content);
         OrdersDemo.Register(scenes, content);
         RosterSandbox.Register(scenes, content);
+        AdsSandbox.Register(scenes, content);
     }
 }
