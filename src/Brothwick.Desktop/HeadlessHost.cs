@@ -10,17 +10,27 @@ internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock)
+    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock, RunSession? session = null)
     {
         var frame = TimeSpan.FromSeconds(FrameSeconds);
+        session?.Started(loop);
         Screen.Reset();
         var frames = options.Frames ?? 1;
         var stats = new FrameStats();
         for (long i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            loop.Step(FrameSeconds);
-            clock.Advance(frame);
+            if (session is not null)
+            {
+                var seconds = session.FrameSeconds(FrameSeconds);
+                loop.Step(seconds);
+                session.AfterStep(seconds);
+            }
+            else
+            {
+                loop.Step(FrameSeconds);
+                clock.Advance(frame);
+            }
             stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
 

@@ -86,9 +86,16 @@ internal static class Program
             return AllLevelsRun.Run(options);
         }
 
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        using var session = RunSession.Open(ref options, content, out var refused);
+        if (refused != 0)
+        {
+            return refused;
+        }
+
         // Headless, the wall clock moves with the frames and every draw comes from one seed, so runs repeat.
-        var clock = options.Headless ? new LoopClock(DateTimeOffset.UnixEpoch) : null;
-        if (options.Headless || options.SeedGiven is not null)
+        var clock = session?.Clock ?? (options.Headless ? new LoopClock(DateTimeOffset.UnixEpoch) : null);
+        if (options.Headless || options.SeedGiven is not null || session is not null)
         {
             RandomSource.Shared.Seed(options.Seed);
         }
@@ -98,7 +105,7 @@ internal static class Program
         RegisterScenes(loop.Scenes);
         if (options.Level is not null)
         {
-            LevelPlayScene.Register(loop.Scenes, Path.Combine(AppContext.BaseDirectory, "content"), options.LevelWorldIndex, options.LevelIndex, options.Bot);
+            LevelPlayScene.Register(loop.Scenes, content, options.LevelWorldIndex, options.LevelIndex, options.Bot);
             options = options with { Scene = LevelPlayScene.SceneName };
         }
 
@@ -119,7 +126,9 @@ internal static class Program
             // The scene said why (no such level, or bad content).
             return ExitBadOptions;
         }
-        return options.Headless ? HeadlessHost.Run(options, loop, clock!) : WindowHost.Run(options, loop);
+
+        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, session) : WindowHost.Run(options, loop, session);
+        return session is null || code != 0 ? code : session.Finish();
     }
 
     internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];

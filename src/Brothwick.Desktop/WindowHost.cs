@@ -21,7 +21,7 @@ internal static class WindowHost
     public static int FrameRate(ProgramOptions options) =>
         options.FramesPerSecond ?? (Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : DefaultFrameRate);
 
-    public static int Run(ProgramOptions options, GameLoop loop)
+    public static int Run(ProgramOptions options, GameLoop loop, RunSession? session = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -40,7 +40,7 @@ internal static class WindowHost
 
         try
         {
-            return RunWindow(options, loop);
+            return RunWindow(options, loop, session);
         }
         finally
         {
@@ -48,7 +48,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, RunSession? session)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -67,6 +67,7 @@ internal static class WindowHost
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);
+        session?.Started(loop);
         var stats = new FrameStats();
         var pacer = new FramePacer();
         bool focused = Raylib.IsWindowFocused();
@@ -97,11 +98,13 @@ internal static class WindowHost
 
                 var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize(area.Width, area.Height);
-                loop.Step((float)dt);
+                var seconds = session?.FrameSeconds((float)dt) ?? (float)dt;
+                loop.Step(seconds);
+                session?.AfterStep(seconds);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(area, (float)previousFrame, loop.FrameCount);
-                var lastFrame = options.Frames is { } n && loop.FrameCount >= n;
+                var lastFrame = (options.Frames is { } n && loop.FrameCount >= n) || session is { Done: true };
                 if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path, area))
                 {
                     exitCode = 1;

@@ -31,13 +31,14 @@ public sealed class BotRunTests : IDisposable
     [Fact]
     public void Two_runs_with_one_seed_are_the_same_and_another_seed_differs()
     {
-        var (first, firstCoins) = PlayLogged(seed: 5);
-        var (second, secondCoins) = PlayLogged(seed: 5);
-        var (other, _) = PlayLogged(seed: 6);
+        var first = PlayLogged(seed: 5);
+        var second = PlayLogged(seed: 5);
+        var other = PlayLogged(seed: 6);
 
-        Assert.Equal(first, second);
-        Assert.Equal(firstCoins, secondCoins);
-        Assert.NotEqual(first, other);
+        Assert.Equal(first.Log, second.Log);
+        Assert.Equal((first.Coins, first.Frames), (second.Coins, second.Frames));
+        Assert.NotEqual(first.Log, other.Log);
+        Assert.NotEqual(first.Frames, other.Frames);
     }
 
     [Fact]
@@ -82,11 +83,11 @@ public sealed class BotRunTests : IDisposable
     }
 
     // Level 1-5 draws from four recipes, so the seed shows in which orders come.
-    private static (string[] Log, int Coins) PlayLogged(int seed)
+    private static (string[] Log, int Coins, string Frames) PlayLogged(int seed)
     {
         using var logs = new LogCapture();
         var run = BotLevelRun.Play(ContentFiles.Directory, 0, 4, seed);
-        return ([.. logs.AllMessages], run.Coins);
+        return ([.. logs.AllMessages], run.Coins, run.FrameHash);
     }
 
     /// <summary>A copy of the content with only level 1-2's room (changed by the test) as the one level.</summary>
