@@ -86,7 +86,7 @@ internal static class Program
             return AllLevelsRun.Run(options);
         }
 
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var content = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         using var session = RunSession.Open(ref options, content, out var refused);
         if (refused != 0)
         {
@@ -102,7 +102,7 @@ internal static class Program
 
         using var loop = new GameLoop(clock);
         WebAddress.Opener = new Devices.XdgWebAddressOpener();
-        RegisterScenes(loop.Scenes);
+        RegisterScenes(loop.Scenes, content);
         if (options.Level is not null)
         {
             LevelPlayScene.Register(loop.Scenes, content, options.LevelWorldIndex, options.LevelIndex, options.Bot);
@@ -121,6 +121,11 @@ internal static class Program
             return ExitBadContent; // the scene logged the file, the field and the fault
         }
 
+        if (options.Dev && options.Scene == GameScene.SceneName)
+        {
+            new SceneObject("[DEV KEYS]").AddComponent<DevelopmentKeys>();
+        }
+
         if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
         {
             // The scene said why (no such level, or bad content).
@@ -131,16 +136,17 @@ internal static class Program
         return session is null || code != 0 ? code : session.Finish();
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
 
-    internal static void RegisterScenes(SceneManager scenes)
+    internal static void RegisterScenes(SceneManager scenes, string content)
     {
+        GameScene.Register(scenes, content);
         DemoScene.Register(scenes);
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
-        KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        RosterSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        KitchenSandbox.Register(scenes, content);
+        ChefSandbox.Register(scenes, content);
+        OrdersDemo.Register(scenes, content);
+        RosterSandbox.Register(scenes, content);
     }
 }

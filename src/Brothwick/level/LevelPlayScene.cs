@@ -125,7 +125,8 @@ public sealed class LevelPlayScene : Component
         {
             GameEffects.CreateControllers(Brothwick.Model.KitchenSprites.Atlas, root.Transform);
         }
-        scene.Camera = BuildCameras(root.Transform, level.room, background, out var rig);
+        scene.Camera = RoomCameras.Build(root.Transform, CameraType.Main, out var rig);
+        RoomCameras.Frame(rig, level.room, background);
         scene.Chef = BuildChef(root.Transform);
         rig.chef = scene.Chef.Transform;
         CameraController.SetMainTarget(rig.Transform);
@@ -168,7 +169,7 @@ public sealed class LevelPlayScene : Component
     private void StartPlay()
     {
         IsPlaying = true;
-        LevelController.StartGameplay();
+        LevelController.BeginDevelopmentPlay();
         UIController.ShowPage<UIGame>();
         Chef!.SetPosition(Level!.room.spawnPoint);
         Chef.SetRotation(Level.room.spawnRotation);
@@ -260,61 +261,5 @@ public sealed class LevelPlayScene : Component
         worldIndex = w - 1;
         levelIndex = l - 1;
         return true;
-    }
-
-    // The cameras follow a rig that keeps to the room's centre line and the chef's depth, from far enough back
-    // that the room fits across the portrait screen.
-    private static Camera BuildCameras(Transform parent, RoomData room, Color background, out RoomCameraRig rig)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var piece in room.environmentEntities)
-        {
-            if (piece.EnvironmentType == LevelEnvironmentType.Floor30x30)
-            {
-                min = Vector3.Min(min, piece.Position);
-                max = Vector3.Max(max, piece.Position);
-            }
-        }
-
-        if (min.X > max.X)
-        {
-            min = max = room.spawnPoint;
-        }
-
-        var halfWidth = ((max.X - min.X) + RoomTemplates.FloorSize) * 0.5f;
-        var baseOffset = new Vector3(0f, 6.4f, -2.9f);
-        const float fieldOfView = 50f;
-        const float portraitAspect = 9f / 16f;
-        var halfAcross = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f) * portraitAspect;
-        var scale = MathF.Max(1f, (halfWidth + 0.35f) / (halfAcross * baseOffset.Length()));
-
-        rig = new SceneObject("Camera Rig", parent).AddComponent<RoomCameraRig>();
-        rig.centreX = (min.X + max.X) * 0.5f;
-        rig.minZ = min.Z;
-        rig.maxZ = MathF.Max(min.Z, max.Z - RoomTemplates.FloorSize);
-        rig.Transform.Position = new Vector3(rig.centreX, 0f, Math.Clamp(room.spawnPoint.Z, rig.minZ, rig.maxZ));
-
-        var cameraObject = new SceneObject("Main Camera", parent);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = fieldOfView;
-        camera.BackgroundColor = background;
-        var brain = cameraObject.AddComponent<CameraBrain>();
-
-        VirtualCameraCase Virtual(CameraType type, Vector3 offset)
-        {
-            var v = new SceneObject($"CM {type}", parent).AddComponent<VirtualCamera>();
-            v.FollowOffset = offset;
-            v.LookAtOffset = new Vector3(0f, 0f, 0.6f);
-            v.Damping = 0.45f;
-            v.FieldOfView = fieldOfView;
-            return new VirtualCameraCase(type, v);
-        }
-
-        cameraObject.AddComponent<CameraController>().Initialise(brain, CameraType.Main,
-            Virtual(CameraType.Menu, new Vector3(0f, 2.2f, -3.2f)),
-            Virtual(CameraType.Main, baseOffset * scale),
-            Virtual(CameraType.Tutorial, new Vector3(0f, 4.4f, -2.2f)));
-        return camera;
     }
 }

@@ -67,7 +67,7 @@ public static class OrdersDemo
 
         // The bars hold still so the picture shows the three states; the level clock runs as in play.
         orders.SetOrdersNotExpiring(true);
-        LevelController.StartGameplay();
+        LevelController.BeginDevelopmentPlay();
         game.SetCoinsText(1250);
         UIController.ShowPage<UIGame>();
         for (var i = 0; i < picks.Length; i++)

@@ -110,6 +110,10 @@ public static class Bootstrap
         FloatingTextController.ResetStatics();
         OrderController.ResetStatics();
         LevelController.ResetStatics();
+        GameController.ResetStatics();
+        UIMainMenu.ResetStatics();
+        FloatingCloud.ResetStatics();
+        FlowServices.ResetStatics();
         ExperienceController.ResetStatics();
         CharactersController.ResetStatics();
         UICharactersPanel.ResetStatics();

@@ -29,6 +29,7 @@ public class UIController : Component
     private static SimpleCallback? localPageClosedCallback;
 
     public UIPage[] pages = [];
+    public FloatingCloud? currencyCloud;
     public NotchSaveArea notchSaveArea = new();
 
     public static event OnPageOpenedCallback? OnPageOpenedEvent;
@@ -93,6 +94,7 @@ public class UIController : Component
             page.DisableCanvas();
         }
 
+        currencyCloud?.Initialise();
         notchSaveArea.Refresh();
     }
 

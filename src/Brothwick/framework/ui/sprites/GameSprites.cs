@@ -17,6 +17,7 @@ public static class GameSprites
         SymbolIcons.AddTo(builder);
         ChefPreviews.AddTo(builder);
         PanelShapes.AddTo(builder);
+        WorldPictures.AddTo(builder);
         return builder.Build(1024, "game sprites");
     }
 
