@@ -461,6 +461,7 @@ public static class LevelController
     {
         isGameplayActive = false;
         Hud?.Joystick?.DisableControl();
+        Brothwick.Appliances.CookingPot.StopAllCooking();
         OrderController.Instance?.StopAndClear();
         Hud?.OrdersPanel?.ClearOrders();
         characterBehaviour?.SetRotation(FacingMenu);

@@ -193,7 +193,7 @@ public sealed class LevelPlayScene : Component
         var coins = LevelController.LastLevelMoneyCollected;
         UIController.HidePage<UIGame>();
         Chef?.Disable();
-        EndCardText = BuildEndCard(Transform, $"LEVEL {WorldIndex + 1}-{LevelIndex + 1} COMPLETE\n\n{DeliveredOrders} orders served\n{coins} coins");
+        EndCardText = BuildEndCard(UIController.Instance is { IsDestroyed: false } ui ? ui.Transform : Transform, $"LEVEL {WorldIndex + 1}-{LevelIndex + 1} COMPLETE\n\n{DeliveredOrders} orders served\n{coins} coins");
         Level!.OnLevelCompleted();
         Log.Info($"[Level]: Level {WorldIndex + 1}-{LevelIndex + 1} complete: {DeliveredOrders} orders, {coins} coins.");
     }
@@ -229,14 +229,19 @@ public sealed class LevelPlayScene : Component
         return page;
     }
 
+    // On the pages' canvas, so a page opened over the card (the settings) stacks above it.
     private static Label BuildEndCard(Transform parent, string text)
     {
         var obj = new SceneObject("[END CARD]", parent) { Layer = Layers.UI };
-        obj.AddComponent<RectTransform>();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 100;
-        obj.AddComponent<CanvasScaler>();
+        obj.AddComponent<RectTransform>().Stretch();
+        if (parent.SceneObject.GetComponentInParent<Canvas>() is null)
+        {
+            var canvas = obj.AddComponent<Canvas>();
+            canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
+            canvas.SortingOrder = 100;
+            obj.AddComponent<CanvasScaler>();
+        }
+
         var atlas = Brothwick.Model.KitchenSprites.Atlas;
         var panel = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
         UIBuild.Box(obj.Transform, "Shade", null, new Color(0.1f, 0.07f, 0.05f, 0.55f), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(4000f));

@@ -58,6 +58,26 @@ public sealed class LevelPlaySceneTests : LevelFixture
     }
 
     [Fact]
+    public void The_settings_opened_over_the_end_card_stack_above_it_and_take_the_presses()
+    {
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1)!;
+        Loop.StepSeconds(scene.Level!.durationTime + 0.5f);
+        Assert.True(scene.IsFinished);
+        var centre = new Vector2(Engine.Rendering.Screen.Width / 2f, Engine.Rendering.Screen.Height / 2f);
+        var ui = Engine.UI.UISystem.Current;
+        Assert.True(ui.RaycastTop(centre, out var before));
+        Assert.Null(before.SceneObject.GetComponentInParent<UISettings>());
+
+        UIController.ShowPage<UISettings>();
+        Loop.StepSeconds(1f);
+
+        Assert.True(ui.RaycastTop(centre, out var hit));
+        Assert.NotNull(hit.SceneObject.GetComponentInParent<UISettings>());
+        var settings = UIController.GetPage<UISettings>()!;
+        Assert.Equal(settings.Transform.Parent!.ChildCount - 1, settings.Transform.SiblingIndex);
+    }
+
+    [Fact]
     public void A_level_has_the_tip_text_and_particle_services_its_deliveries_use()
     {
         LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1);

@@ -112,6 +112,8 @@ public class UIController : Component
             return;
         }
 
+        // Pages are drawn and hit in the order of the canvas's children: the page opened last goes on top.
+        page.Transform.SetAsLastSibling();
         page.PlayShowAnimation();
         page.EnableCanvas();
         if (page.GraphicRaycaster is { } raycaster)
