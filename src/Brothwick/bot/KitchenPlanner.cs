@@ -532,8 +532,11 @@ public sealed class KitchenPlanner
             return;
         }
 
-        foreach (var order in controller.Orders)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var all = controller.Orders;
+        for (var i = 0; i < all.Count; i++)
         {
+            var order = all[i];
             if (order.IsDelivered)
             {
                 continue;
