@@ -1,5 +1,5 @@
 /// <summary>
-/// The slots through which the game flow reaches the ads, the analytics and the tutorials.
+/// The slots through which the game flow reaches the ads, the analytics, the next-chef suggestion and the tutorials.
 /// The bootstrap fills them; until a real service is given, each holds a plain stand-in.
 /// </summary>
 public static class FlowServices
@@ -8,6 +8,8 @@ public static class FlowServices
 
     public static IGameAnalytics Analytics { get; set; } = new GameAnalytics();
 
+    /// <summary>Gets or sets the next-chef suggestion page; without one, no level suggests a chef.</summary>
+    public static ICharacterSuggestion? Suggestion { get; set; }
 
     /// <summary>Gets or sets the tutorials; none until the game has them.</summary>
     public static ITutorials? Tutorials { get; set; }
@@ -17,6 +19,7 @@ public static class FlowServices
     {
         Ads = new GameAds();
         Analytics = new GameAnalytics();
+        Suggestion = null;
         Tutorials = null;
     }
 }

@@ -97,10 +97,11 @@ public static class GameScene
         game.blackFade = fade;
         var menu = UIMainMenuTemplate.Build(obj.Transform, atlas, fade);
         var complete = UICompleteTemplate.Build(obj.Transform, atlas, fade);
+        var settingsPage = UISettingsTemplate.Build(obj.Transform, atlas);
         var characters = UICharactersPanelTemplate.Build(obj.Transform, atlas);
         var suggestion = UICharacterSuggestionTemplate.Build(obj.Transform, atlas);
-        var settingsPage = UISettingsTemplate.Build(obj.Transform, atlas);
-        controller.pages = [game, menu, complete, characters, suggestion, settingsPage];
+        FlowServices.Suggestion = suggestion;
+        controller.pages = [game, menu, complete, settingsPage, characters, suggestion];
         controller.notchSaveArea.safePanels = [safe];
         controller.currencyCloud = FloatingCloudTemplate.Build(obj.Transform, atlas);
         return controller;

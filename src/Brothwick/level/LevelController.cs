@@ -35,7 +35,6 @@ public static class LevelController
     private static UIComplete? uiComplete;
     private static UIMainMenu? uiMainMenu;
     private static UIGame? uiGame;
-    private static UICharacterSuggestion? uiCharacterSuggestion;
     private static int lastLevelMoneyCollected;
     private static bool needCharacterSugession;
     private static SimpleCallback? navMeshReadyCallback;
@@ -89,7 +88,6 @@ public static class LevelController
         uiComplete = UIController.GetPage<UIComplete>();
         uiMainMenu = UIController.GetPage<UIMainMenu>();
         uiGame = UIController.GetPage<UIGame>();
-        uiCharacterSuggestion = UIController.GetPage<UICharacterSuggestion>();
 
         NavMeshController.Initialise(levelRoot, settings.NavMeshData);
         ActiveRoom.Initialise(levelRoot);
@@ -265,7 +263,7 @@ public static class LevelController
 
         needCharacterSugession = false;
         if (currentLevelData is { HasCharacterSuggestion: true } finished
-            && uiCharacterSuggestion is { } suggestion
+            && FlowServices.Suggestion is { } suggestion
             && CharactersController.LastUnlockedCharacter is { } last
             && CharactersController.NextCharacterToUnlock is { } next)
         {
@@ -398,7 +396,6 @@ public static class LevelController
         uiComplete = null;
         uiMainMenu = null;
         uiGame = null;
-        uiCharacterSuggestion = null;
         lastLevelMoneyCollected = 0;
         needCharacterSugession = false;
         navMeshReadyCallback = null;

@@ -23,8 +23,8 @@ public class UIMainMenu : UIPage
     public Template? dotsBackTemplate;
     public BlackFadeBehavior? blackFade;
     public RectTransform? bottomPanelRectTransform;
-    public CharacterTab? characterTab;
-    public AppliancesTab? appliancesTab;
+    public IMenuTab? characterTab;
+    public IMenuTab? appliancesTab;
     public CurrenciesUIController? currenciesUIController;
     public Button? playButton;
     public Button? settingsButton;
@@ -44,7 +44,7 @@ public class UIMainMenu : UIPage
 
     public LevelProgressionPanel? LevelProgressionPanel => levelProgressionPanel;
 
-    public CharacterTab? CharacterTab => characterTab;
+    public IMenuTab? CharacterTab => characterTab;
 
     public CurrenciesUIController? CurrenciesUIController => currenciesUIController;
 

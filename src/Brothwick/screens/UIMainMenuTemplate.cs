@@ -60,10 +60,9 @@ public static class UIMainMenuTemplate
         pulse.unscaledTime = true;
         page.tapToPlayObject = tap.SceneObject;
 
-        page.bottomPanelRectTransform = BottomPanel(obj.Transform, atlas, panel);
-        var centre = new Vector2(0.5f);
-        page.characterTab = MenuTabsTemplate.BuildCharacterTab(page.bottomPanelRectTransform.Transform, atlas, centre, new Vector2(-160f, 10f));
-        page.appliancesTab = MenuTabsTemplate.BuildAppliancesTab(page.bottomPanelRectTransform.Transform, atlas, centre, new Vector2(160f, 10f));
+        page.bottomPanelRectTransform = BottomPanel(obj.Transform, atlas, panel, out var chefsTab, out var kitchenTab);
+        page.characterTab = chefsTab;
+        page.appliancesTab = kitchenTab;
         page.blackFade = blackFade;
         page.dotsBackTemplate = DotsTemplate(atlas);
         return page;
@@ -115,13 +114,15 @@ public static class UIMainMenuTemplate
         return strip;
     }
 
-    private static RectTransform BottomPanel(Transform parent, SpriteAtlas atlas, Sprite? panel)
+    private static RectTransform BottomPanel(Transform parent, SpriteAtlas atlas, Sprite? panel, out CharacterTab chefsTab, out AppliancesTab kitchenTab)
     {
         var bottom = UIBuild.Rect(parent, "Bottom Panel", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BottomPanelHeight));
         var back = UIBuild.Fill(bottom.Transform, "Back").SceneObject.AddComponent<Image>();
         back.Sprite = panel;
         back.Type = ImageType.Sliced;
         back.Color = Cocoa;
+        chefsTab = MenuTabsTemplate.BuildCharacterTab(bottom.Transform, atlas, new Vector2(0.5f, 0.5f), new Vector2(-250f, 10f));
+        kitchenTab = MenuTabsTemplate.BuildAppliancesTab(bottom.Transform, atlas, new Vector2(0.5f, 0.5f), new Vector2(250f, 10f));
         return bottom;
     }
 

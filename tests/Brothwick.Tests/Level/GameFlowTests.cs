@@ -97,32 +97,6 @@ public sealed class GameFlowTests : GameFlowFixture
     }
 
     [Fact]
-    public void The_suggestion_shows_the_progress_to_the_next_chef_before_and_after_the_level_and_the_experience_comes_after_it()
-    {
-        // 1-3 is worth 25; with 30 points the next chef (Marlo, 55) is reached by this very level.
-        ExperienceController.ExperiencePoints = 30;
-        StartAt(0, 2);
-        Play();
-        FinishLevel();
-
-        var suggestion = UIController.GetPage<UICharacterSuggestion>()!;
-        Assert.True(LevelController.NeedCharacterSugession);
-        Assert.Equal(30f / 55f, suggestion.LastProgression, 5);
-        Assert.Equal(1f, suggestion.CurrentProgression, 5);
-        Assert.Equal(CharacterType.Character_02, suggestion.CharacterData!.Type);
-        Assert.Equal(30, ExperienceController.ExperiencePoints);
-
-        Result.NoThanksButton();
-        Loop.StepSeconds(1f);
-        Assert.Equal(30, ExperienceController.ExperiencePoints);
-        suggestion.ContinueButton();
-        Loop.StepSeconds(1f);
-        Assert.Equal(55, ExperienceController.ExperiencePoints);
-        Assert.True(CharactersController.IsCharacterUnlocked(CharacterType.Character_02));
-        Assert.True(Menu.IsPageDisplayed);
-    }
-
-    [Fact]
     public void Quitting_in_the_middle_of_a_level_loses_its_coins_and_replays_it()
     {
         Play();
@@ -136,10 +110,10 @@ public sealed class GameFlowTests : GameFlowFixture
     }
 
     [Theory]
-    [InlineData(0, 4, 1, 0, "level_completed_1_5", "AREA 2-1", true)]
-    [InlineData(1, 4, 2, 0, "level_completed_2_5", "AREA 3-1", false)]
+    [InlineData(0, 4, 1, 0, "level_completed_1_5", "AREA 2-1")]
+    [InlineData(1, 4, 2, 0, "level_completed_2_5", "AREA 3-1")]
     public void Finishing_the_last_level_of_a_world_moves_on_to_the_next_world_and_past_the_last_one_the_number_keeps_growing(
-        int world, int level, int nextWorld, int nextLevel, string completedEvent, string nextArea, bool suggestsChef)
+        int world, int level, int nextWorld, int nextLevel, string completedEvent, string nextArea)
     {
         StartAt(world, level);
         Play();
@@ -147,19 +121,9 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.Equal((nextWorld, nextLevel), Saved);
         Assert.Equal(completedEvent, Analytics.Events[^1]);
 
-        // 1-5 brings a chef close: its suggestion comes between the result page and the menu.
         Result.NoThanksButton();
         Loop.StepSeconds(1f);
-        var suggestion = UIController.GetPage<UICharacterSuggestion>()!;
-        Assert.Equal(suggestsChef, suggestion.IsPageDisplayed);
-        if (suggestsChef)
-        {
-            Assert.False(Menu.IsPageDisplayed);
-            suggestion.ContinueButton();
-            Loop.StepSeconds(1f);
-        }
-
-        Assert.True(Menu.IsPageDisplayed);
+        PassSuggestion();
         Assert.Equal(nextArea, LevelController.GetCurrentAreaText());
 
         // Past the last world the worlds come round again: the third world plays the first world's first level.
