@@ -1,12 +1,16 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
+using Tavrel;
 
 namespace Brothwick.Desktop;
 
 internal static class Program
 {
     public const string LogFileName = "brothwick.log";
+
+    /// <summary>The data folder's subfolder for what the program derives and can make again (the drawn sprite atlas).</summary>
+    public const string CacheFolderName = "cache";
 
     public const int ExitBadOptions = 2;
 
@@ -52,6 +56,7 @@ internal static class Program
                 return 1;
             }
 
+            GameSprites.CacheFolder = Path.Combine(DataFolder.Path, CacheFolderName);
             file = new FileLogSink(logPath);
             Log.AddSink(file);
             Log.Info($"[Program] Data folder: {DataFolder.Path}");
@@ -136,7 +141,7 @@ internal static class Program
         return session is null || code != 0 ? code : session.Finish();
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName, AdsSandbox.InterstitialSceneName, AdsSandbox.RewardedSceneName, AdsSandbox.ConsentSceneName];
 
     internal static void RegisterScenes(SceneManager scenes, string content)
     {
@@ -148,5 +153,6 @@ internal static class Program
         ChefSandbox.Register(scenes, content);
         OrdersDemo.Register(scenes, content);
         RosterSandbox.Register(scenes, content);
+        AdsSandbox.Register(scenes, content);
     }
 }

@@ -104,7 +104,7 @@ public class ProgramOptionsTests
         var (code, _, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data.Path);
 
         Assert.Equal(2, code);
-        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: game, demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo, characters, suggestion.", errors);
+        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: game, demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo, characters, suggestion, ads-interstitial, ads-rewarded, consent.", errors);
     }
 
     [Fact]
