@@ -1,12 +1,16 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
+using Tavrel;
 
 namespace Brothwick.Desktop;
 
 internal static class Program
 {
     public const string LogFileName = "brothwick.log";
+
+    /// <summary>The data folder's subfolder for what the program derives and can make again (the drawn sprite atlas).</summary>
+    public const string CacheFolderName = "cache";
 
     public const int ExitBadOptions = 2;
 
@@ -52,6 +56,7 @@ internal static class Program
                 return 1;
             }
 
+            GameSprites.CacheFolder = Path.Combine(DataFolder.Path, CacheFolderName);
             file = new FileLogSink(logPath);
             Log.AddSink(file);
             Log.Info($"[Program] Data folder: {DataFolder.Path}");

@@ -19,6 +19,9 @@ public sealed class KitchenPlanner
 
     private const int Kinds = 6;
 
+    // Stations this close count as beside each other.
+    private const float StageReach = 1.3f;
+
     private readonly List<Interactable> stations = [];
     private readonly List<ChoppingBoard> boards = [];
     private readonly List<Hob> hobs = [];
@@ -176,6 +179,13 @@ public sealed class KitchenPlanner
             }
         }
 
+        // Passing a plate far from the hobs: set it out beside them, so the soup is plated without the walk.
+        if (PlateToStage() is { } stage)
+        {
+            Activity = "taking a plate to the hobs";
+            return stage;
+        }
+
         // A chopped ingredient a pot can take now, boards first so they free up.
         foreach (var board in boards)
         {
@@ -248,6 +258,63 @@ public sealed class KitchenPlanner
         }
 
         return null;
+    }
+
+    private Interactable? PlateToStage()
+    {
+        var stage = FreeCounter();
+        if (hobs.Count == 0 || stage is null || NearHobs(stage) is false)
+        {
+            return null;
+        }
+
+        foreach (var counter in counters)
+        {
+            if (counter.CurrentPickable is Plate { IsClean: true } p && p.IsEmpty() && NearHobs(counter) is true)
+            {
+                return null;
+            }
+        }
+
+        // Worth it when the way round by the plate is shorter than fetching it from the hobs later.
+        var source = CleanPlateSource();
+        if (source is null || NearHobs(source) is not false)
+        {
+            return null;
+        }
+
+        var at = source.Transform.Position;
+        var detour = Vector3.Distance(chefPosition, at) + Vector3.Distance(at, stage.Transform.Position) - Vector3.Distance(chefPosition, stage.Transform.Position);
+        return detour < HobDistance(at) ? source : null;
+    }
+
+    private float HobDistance(Vector3 position)
+    {
+        var best = float.MaxValue;
+        foreach (var hob in hobs)
+        {
+            best = MathF.Min(best, Vector3.Distance(hob.Transform.Position, position));
+        }
+
+        return best;
+    }
+
+    private bool? NearHobs(Interactable? station)
+    {
+        if (station is null)
+        {
+            return null;
+        }
+
+        foreach (var hob in hobs)
+        {
+            if (Vector3.DistanceSquared(hob.Transform.Position, station.Transform.Position) < StageReach * StageReach)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // A clean plate: from the sink, or from the counter a plate waits on.

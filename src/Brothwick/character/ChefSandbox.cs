@@ -86,7 +86,7 @@ public sealed class ChefSandbox : Component
 
         NavMeshController.Initialise(room, null);
 
-        var sprites = GameSprites.Build();
+        var sprites = Brothwick.Model.KitchenSprites.Atlas;
         var joystick = BuildPage(root.Transform, sprites);
         joystick.Initialise(joystick.SceneObject.GetComponentInParent<Canvas>()!);
         BuildSettings(root.Transform, sprites);

@@ -34,9 +34,10 @@ public class GameController : Component
 
     public static void ShowMainMenuAfterLevelComplete()
     {
+        // The points first, so the menu's chef tab already flags a chef they unlock.
+        ExperienceController.GainXPPoints(LevelController.CurrentLevelData?.XPAmount ?? 0);
         CameraController.EnableCamera(CameraType.Menu);
         UIController.ShowPage<UIMainMenu>();
-        ExperienceController.GainXPPoints(LevelController.CurrentLevelData?.XPAmount ?? 0);
         SaveController.ForceSave();
         LevelController.LoadCurrentLevel();
     }

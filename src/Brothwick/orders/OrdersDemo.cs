@@ -23,7 +23,7 @@ public static class OrdersDemo
     public static OrderController Build(string contentDirectory)
     {
         var ingredients = IngredientDatabase.Load(Path.Combine(contentDirectory, IngredientDatabase.FileName));
-        var atlas = GameSprites.Build();
+        var atlas = Brothwick.Model.KitchenSprites.Atlas;
         var recipes = RecipeDatabase.Load(Path.Combine(contentDirectory, RecipeDatabase.FileName), ingredients, atlas);
         var sandbox = KitchenSandbox.Build(ingredients, KitchenLook.Bistro);
 

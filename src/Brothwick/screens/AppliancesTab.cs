@@ -5,7 +5,7 @@ using Engine.UI;
 using Tavrel;
 
 /// <summary>The main menu's appliances tab: the kitchen has no appliance upgrades, so it always stands greyed out.</summary>
-public class AppliancesTab : Component
+public class AppliancesTab : Component, IMenuTab
 {
     public const float DisabledAlpha = 0.5f;
 

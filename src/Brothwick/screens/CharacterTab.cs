@@ -8,7 +8,7 @@ using Tavrel;
 /// The main menu's chef tab: opens the characters page, and while something can be done there (a new chef to
 /// meet, an upgrade the coins cover) it shows a badge, turns to its notification colour and bobs.
 /// </summary>
-public class CharacterTab : Component
+public class CharacterTab : Component, IMenuTab
 {
     public const float ColorDelay = 0.3f;
     public const float ColorDuration = 0.3f;
