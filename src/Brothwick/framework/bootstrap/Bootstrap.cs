@@ -118,6 +118,7 @@ public static class Bootstrap
         CharactersController.ResetStatics();
         UICharactersPanel.ResetStatics();
         ActiveRoom.ResetStatics();
+        TutorialController.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
         Brothwick.Appliances.IngredientCrate.LevelObjectSpawned = null;
