@@ -126,6 +126,11 @@ internal static class Program
             return ExitBadContent; // the scene logged the file, the field and the fault
         }
 
+        if (options.Bot && options.Level is null && options.Scene == GameScene.SceneName)
+        {
+            new SceneObject("[BOT]").AddComponent<KitchenBot>();
+        }
+
         if (options.Dev && options.Scene == GameScene.SceneName)
         {
             new SceneObject("[DEV KEYS]").AddComponent<DevelopmentKeys>();

@@ -238,6 +238,7 @@ public class TutorialLevelSpecialBehaviour : LevelSpecialBehaviour, ITutorial
 
         if (stepIndex >= _tutorialSteps.Count)
         {
+            Log.Info("[Tutorial] The first-level tutorial is finished.");
             _currentStep = stepIndex;
             OnStepChanged?.Invoke(this, stepIndex);
             FinishTutorial();
@@ -247,6 +248,7 @@ public class TutorialLevelSpecialBehaviour : LevelSpecialBehaviour, ITutorial
         _currentStep = stepIndex;
         var step = _tutorialSteps[stepIndex];
         _currentTarget = step.TargetObject;
+        Log.Info($"[Tutorial] Step {stepIndex + 1} of {_tutorialSteps.Count}: {step.HelperText}");
         var target = _currentTarget?.Transform.Position ?? Vector3.Zero;
 
         tutorialLabelBehaviour?.Disable();

@@ -14,6 +14,11 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         "take_dirty_plate", "put_in_sink", "start_cleaning", "wait_cleaned",
     ];
 
+    public FirstLevelTutorialTests()
+        : base(firstTutorialDone: false)
+    {
+    }
+
     private static TutorialLevelSpecialBehaviour Tutorial => TutorialLevelSpecialBehaviour.Running!;
 
     [Fact]
