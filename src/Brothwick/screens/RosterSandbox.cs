@@ -9,7 +9,7 @@ using Tavrel;
 /// The roster's two pages over a plain backdrop, on a save kept in memory: "characters" opens the characters page
 /// with 60 experience points and 90 coins (Pip and Marlo bought once, Marlo chosen and short of coins for
 /// its next level, Fennel still locked); "suggestion" plays
-/// the next-chef page filling from 30% to 64% towards Basil. Enter or Space opens the page again once closed.
+/// the next-chef page filling from 30% to 63% towards Basil. Enter or Space opens the page again once closed.
 /// </summary>
 public sealed class RosterSandbox : Component
 {
