@@ -45,9 +45,15 @@ public class GameController : Component
     public static void OnLevelCompleteClosed() =>
         UIController.HidePage<UIComplete>(() =>
         {
-            if (LevelController.NeedCharacterSugession && FlowServices.Suggestion is not null)
+            // A level played from the development entry has no game around it to go back to.
+            if (instance is null)
             {
-                FlowServices.Suggestion?.Show();
+                return;
+            }
+
+            if (LevelController.NeedCharacterSugession && FlowServices.Suggestion is { } suggestion)
+            {
+                suggestion.Show();
             }
             else
             {

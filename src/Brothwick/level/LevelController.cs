@@ -110,6 +110,9 @@ public static class LevelController
         var character = CharactersController.SelectedCharacter;
         characterBehaviour.SetStats(character?.GetCurrentUpgrade().Stats ?? new CharacterStats());
         characterBehaviour.Initialise();
+
+        // Turned to the menu camera, so the first menu of a new game shows the chef's face, not its back.
+        characterBehaviour.SetRotation(FacingMenu);
         if (cameraRig is not null)
         {
             // The cameras follow the rig, which keeps the whole room's width in view.
@@ -169,6 +172,7 @@ public static class LevelController
         LoadRoom(level);
 
         OrderController.Instance?.InitLevel(level.orders);
+        Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded behind the menu.");
 
         // The very first level keeps the chef where it stands, without a pedestal.
         if (levelSave.LevelIndex == 0 && levelSave.WorldIndex < 1)
@@ -240,6 +244,7 @@ public static class LevelController
         characterBehaviour?.Activate(true);
         Hud?.Joystick?.EnableControl();
         currentLevelData?.OnLevelStarted();
+        Log.Info($"[Level]: Level {ActiveRoom.CurrentWorldIndex + 1}-{ActiveRoom.CurrentLevelIndex + 1} started.");
         FlowServices.Analytics.LogEvent(LevelStartedEvent + AreaNumbers());
     }
 
@@ -282,14 +287,15 @@ public static class LevelController
         SaveController.MarkAsSaveIsRequired();
         currentLevelData?.OnLevelCompleted();
 
-        uiComplete?.SetData(ActiveRoom.CurrentWorldIndex + 1, ActiveRoom.CurrentLevelIndex + 1, lastLevelMoneyCollected);
         UIController.HidePage<UIGame>();
-        if (uiComplete is not null)
+        Complete?.SetData(ActiveRoom.CurrentWorldIndex + 1, ActiveRoom.CurrentLevelIndex + 1, lastLevelMoneyCollected);
+        if (Complete is not null)
         {
             UIController.ShowPage<UIComplete>();
         }
 
         UnloadLevel();
+        Log.Info($"[Level]: Level {ActiveRoom.CurrentWorldIndex + 1}-{ActiveRoom.CurrentLevelIndex + 1} complete with {lastLevelMoneyCollected} coins.");
         FlowServices.Analytics.LogEvent(LevelCompletedEvent + AreaNumbers());
     }
 
@@ -500,6 +506,8 @@ public static class LevelController
 
     // A level laid out by hand has no initialised controller; its HUD is still the registered one.
     private static UIGame? Hud => uiGame ?? UIController.GamePage;
+
+    private static UIComplete? Complete => uiComplete ?? UIController.GetPage<UIComplete>();
 
     private static int Balance() => CurrenciesController.IsInitialised ? CurrenciesController.Get(CurrencyType.Coin) : 0;
 

@@ -50,8 +50,13 @@ public static class MenuTabsTemplate
         var obj = image.SceneObject;
         obj.AddComponent<Button>();
         obj.AddComponent<CanvasGroup>();
-        UIBuild.Icon(obj.Transform, "Icon", picture, new Vector2(0f, 0.5f), new Vector2(90f, 4f), 120f);
-        UIBuild.Text(obj.Transform, "Label", label, 54f, Ink, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(280f, 4f), new Vector2(260f, 100f));
+        // Picture and label sit by their middles on the tab's left half and right part.
+        var iconRect = UIBuild.Icon(obj.Transform, "Icon", picture, new Vector2(0f, 0.5f), Vector2.Zero, 120f).RectTransform;
+        iconRect.Pivot = centre;
+        iconRect.AnchoredPosition = new Vector2(95f, 4f);
+        var text = UIBuild.Text(obj.Transform, "Label", label, 54f, Ink, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 100f)).RectTransform;
+        text.Pivot = centre;
+        text.AnchoredPosition = new Vector2(285f, 4f);
 
         var badge = UIBuild.Box(obj.Transform, "Notification", disc, Berry, new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(70f, 70f));
         badge.RaycastTarget = false;
