@@ -186,23 +186,11 @@ public sealed class KitchenPlanner
             return stage;
         }
 
-        // A chopped ingredient a pot can take now, boards first so they free up.
-        foreach (var board in boards)
+        // A chopped ingredient the pot being filled can take now, boards first so they free up.
+        if (Focus() is { } filling && ChoppedFor(filling) is { } chopped)
         {
-            if (board.CurrentIngredient is { Status: IngredientStatus.Processed } i && PotWanting(i.Type) is not null)
-            {
-                Activity = "taking a chopped ingredient";
-                return board;
-            }
-        }
-
-        foreach (var counter in counters)
-        {
-            if (counter.CurrentPickable is Ingredient { Status: IngredientStatus.Processed } i && PotWanting(i.Type) is not null)
-            {
-                Activity = "taking a set-aside ingredient";
-                return counter;
-            }
+            Activity = "taking a chopped ingredient";
+            return chopped;
         }
 
         if (Nearest(boards, static b => b.CurrentIngredient is { Status: IngredientStatus.Raw }) is { } chopping)
@@ -402,12 +390,7 @@ public sealed class KitchenPlanner
         var focus = Focus();
         if (focus?.Order is not null)
         {
-            AddCounts(focus.Order.Ingredients, demand, 1);
-            foreach (var ingredient in focus.Pot.Ingredients)
-            {
-                demand[(int)ingredient.Type]--;
-            }
-
+            Remaining(focus.Order.Ingredients, focus.Pot.Ingredients, demand);
             var first = Missing();
             if (first >= 0)
             {
@@ -521,13 +504,7 @@ public sealed class KitchenPlanner
             return null;
         }
 
-        Array.Clear(scratch);
-        AddCounts(pot.Order.Ingredients, scratch, 1);
-        foreach (var ingredient in pot.Pot.Ingredients)
-        {
-            scratch[(int)ingredient.Type]--;
-        }
-
+        Remaining(pot.Order.Ingredients, pot.Pot.Ingredients, scratch);
         return scratch[(int)kind] > 0 ? pot : null;
     }
 
@@ -746,15 +723,7 @@ public sealed class KitchenPlanner
                 continue;
             }
 
-            Array.Clear(scratch);
-            AddCounts(order.Ingredients, scratch, 1);
-            var fits = true;
-            foreach (var ingredient in plate.Ingredients)
-            {
-                fits &= --scratch[(int)ingredient.Type] >= 0;
-            }
-
-            if (fits)
+            if (Remaining(order.Ingredients, plate.Ingredients, scratch))
             {
                 plated.Add(order);
                 return;
@@ -777,19 +746,20 @@ public sealed class KitchenPlanner
         return fresh;
     }
 
-    private bool Fits(CookingPot pot, Order order)
+    private bool Fits(CookingPot pot, Order order) => Remaining(order.Ingredients, pot.Ingredients, scratch);
+
+    // Counts by kind what a recipe still needs beyond what is in; false when something in is not in the recipe.
+    private static bool Remaining(List<IngredientData> recipe, List<Ingredient> contents, int[] counts)
     {
-        Array.Clear(scratch);
-        AddCounts(order.Ingredients, scratch, 1);
-        foreach (var ingredient in pot.Ingredients)
+        Array.Clear(counts);
+        AddCounts(recipe, counts, 1);
+        var fits = true;
+        foreach (var ingredient in contents)
         {
-            if (--scratch[(int)ingredient.Type] < 0)
-            {
-                return false;
-            }
+            fits &= --counts[(int)ingredient.Type] >= 0;
         }
 
-        return true;
+        return fits;
     }
 
     private static void AddCounts(List<IngredientData> recipe, int[] counts, int sign)

@@ -34,9 +34,10 @@ public class GameController : Component
 
     public static void ShowMainMenuAfterLevelComplete()
     {
+        // The points first, so the menu's chef tab already flags a chef they unlock.
+        ExperienceController.GainXPPoints(LevelController.CurrentLevelData?.XPAmount ?? 0);
         CameraController.EnableCamera(CameraType.Menu);
         UIController.ShowPage<UIMainMenu>();
-        ExperienceController.GainXPPoints(LevelController.CurrentLevelData?.XPAmount ?? 0);
         SaveController.ForceSave();
         LevelController.LoadCurrentLevel();
     }
@@ -44,9 +45,15 @@ public class GameController : Component
     public static void OnLevelCompleteClosed() =>
         UIController.HidePage<UIComplete>(() =>
         {
-            if (LevelController.NeedCharacterSugession && FlowServices.Suggestion is not null)
+            // A level played from the development entry has no game around it to go back to.
+            if (instance is null)
             {
-                FlowServices.Suggestion?.Show();
+                return;
+            }
+
+            if (LevelController.NeedCharacterSugession && FlowServices.Suggestion is { } suggestion)
+            {
+                suggestion.Show();
             }
             else
             {

@@ -98,7 +98,10 @@ public static class GameScene
         var menu = UIMainMenuTemplate.Build(obj.Transform, atlas, fade);
         var complete = UICompleteTemplate.Build(obj.Transform, atlas, fade);
         var settingsPage = UISettingsTemplate.Build(obj.Transform, atlas);
-        controller.pages = [game, menu, complete, settingsPage];
+        var characters = UICharactersPanelTemplate.Build(obj.Transform, atlas);
+        var suggestion = UICharacterSuggestionTemplate.Build(obj.Transform, atlas);
+        FlowServices.Suggestion = suggestion;
+        controller.pages = [game, menu, complete, settingsPage, characters, suggestion];
         controller.notchSaveArea.safePanels = [safe];
         controller.currencyCloud = FloatingCloudTemplate.Build(obj.Transform, atlas);
         return controller;

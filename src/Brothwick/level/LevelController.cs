@@ -282,9 +282,9 @@ public static class LevelController
         SaveController.MarkAsSaveIsRequired();
         currentLevelData?.OnLevelCompleted();
 
-        uiComplete?.SetData(ActiveRoom.CurrentWorldIndex + 1, ActiveRoom.CurrentLevelIndex + 1, lastLevelMoneyCollected);
         UIController.HidePage<UIGame>();
-        if (uiComplete is not null)
+        Complete?.SetData(ActiveRoom.CurrentWorldIndex + 1, ActiveRoom.CurrentLevelIndex + 1, lastLevelMoneyCollected);
+        if (Complete is not null)
         {
             UIController.ShowPage<UIComplete>();
         }
@@ -500,6 +500,8 @@ public static class LevelController
 
     // A level laid out by hand has no initialised controller; its HUD is still the registered one.
     private static UIGame? Hud => uiGame ?? UIController.GamePage;
+
+    private static UIComplete? Complete => uiComplete ?? UIController.GetPage<UIComplete>();
 
     private static int Balance() => CurrenciesController.IsInitialised ? CurrenciesController.Get(CurrencyType.Coin) : 0;
 

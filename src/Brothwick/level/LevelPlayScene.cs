@@ -41,14 +41,14 @@ public sealed class LevelPlayScene : Component
     /// <summary>Gets a value indicating whether play has started (the navigation mesh was ready).</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Gets a value indicating whether the level timer ran out and the end card shows.</summary>
+    /// <summary>Gets a value indicating whether the level timer ran out and the result page shows.</summary>
     public bool IsFinished { get; private set; }
 
     /// <summary>Gets the number of orders delivered in this run.</summary>
     public int DeliveredOrders { get; private set; }
 
-    /// <summary>Gets the end card, once shown.</summary>
-    public Label? EndCardText { get; private set; }
+    /// <summary>Gets the level-complete page shown when the time is up.</summary>
+    public UIComplete? ResultPage { get; private set; }
 
     /// <summary>Raised once, when the nav mesh is ready and orders start.</summary>
     public event Action? PlayStarted;
@@ -118,7 +118,8 @@ public sealed class LevelPlayScene : Component
         level.OnLevelLoaded();
 
         var background = preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f);
-        scene.Hud = BuildHud(root.Transform);
+        scene.Hud = BuildHud(root.Transform, out var result);
+        scene.ResultPage = result;
 
         // The tip text over the delivery counter and the chef's upgrade sparkle go through these services.
         if (FloatingTextController.Instance is not { IsDestroyed: false })
@@ -191,9 +192,9 @@ public sealed class LevelPlayScene : Component
     {
         IsFinished = true;
         var coins = LevelController.LastLevelMoneyCollected;
-        UIController.HidePage<UIGame>();
         Chef?.Disable();
-        EndCardText = BuildEndCard(UIController.Instance is { IsDestroyed: false } ui ? ui.Transform : Transform, $"LEVEL {WorldIndex + 1}-{LevelIndex + 1} COMPLETE\n\n{DeliveredOrders} orders served\n{coins} coins");
+
+        // The level controller knows no level of its own here, so the level's hook is run from this side.
         Level!.OnLevelCompleted();
         Log.Info($"[Level]: Level {WorldIndex + 1}-{LevelIndex + 1} complete: {DeliveredOrders} orders, {coins} coins.");
     }
@@ -213,7 +214,7 @@ public sealed class LevelPlayScene : Component
         return chef;
     }
 
-    private static UIGame BuildHud(Transform parent)
+    private static UIGame BuildHud(Transform parent, out UIComplete result)
     {
         var obj = new SceneObject("[UI]", parent) { Layer = Layers.UI };
         obj.AddComponent<RectTransform>();
@@ -222,32 +223,16 @@ public sealed class LevelPlayScene : Component
         obj.AddComponent<CanvasScaler>();
         obj.AddComponent<GraphicRaycaster>();
         var controller = obj.AddComponent<UIController>();
-        var page = UIGameTemplate.Build(obj.Transform, Brothwick.Model.KitchenSprites.Atlas, out _);
-        controller.pages = [page, UISettingsTemplate.Build(obj.Transform, Brothwick.Model.KitchenSprites.Atlas)];
+        var atlas = Brothwick.Model.KitchenSprites.Atlas;
+        var fade = BlackFadeTemplate.Build(obj.Transform);
+        var page = UIGameTemplate.Build(obj.Transform, atlas, out _);
+        page.blackFade = fade;
+        result = UICompleteTemplate.Build(obj.Transform, atlas, fade);
+        controller.pages = [page, result, UISettingsTemplate.Build(obj.Transform, atlas)];
+        controller.currencyCloud = FloatingCloudTemplate.Build(obj.Transform, atlas);
         controller.Initialise();
         controller.InitialisePages();
         return page;
-    }
-
-    // On the pages' canvas, so a page opened over the card (the settings) stacks above it.
-    private static Label BuildEndCard(Transform parent, string text)
-    {
-        var obj = new SceneObject("[END CARD]", parent) { Layer = Layers.UI };
-        obj.AddComponent<RectTransform>().Stretch();
-        if (parent.SceneObject.GetComponentInParent<Canvas>() is null)
-        {
-            var canvas = obj.AddComponent<Canvas>();
-            canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
-            canvas.SortingOrder = 100;
-            obj.AddComponent<CanvasScaler>();
-        }
-
-        var atlas = Brothwick.Model.KitchenSprites.Atlas;
-        var panel = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
-        UIBuild.Box(obj.Transform, "Shade", null, new Color(0.1f, 0.07f, 0.05f, 0.55f), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(4000f));
-        var card = UIBuild.Box(obj.Transform, "Card", panel, Color.FromHex("#FFF8EE"), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(820f, 560f));
-        card.Type = ImageType.Sliced;
-        return UIBuild.Text(card.Transform, "Text", text, 64f, Color.FromHex("#3B2A24"), TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(760f, 500f));
     }
 
     /// <summary>Parses "W-L" (1-based, as players count) into 0-based indices.</summary>

@@ -60,7 +60,9 @@ public static class UIMainMenuTemplate
         pulse.unscaledTime = true;
         page.tapToPlayObject = tap.SceneObject;
 
-        page.bottomPanelRectTransform = BottomPanel(obj.Transform, atlas, panel);
+        page.bottomPanelRectTransform = BottomPanel(obj.Transform, atlas, panel, out var chefsTab, out var kitchenTab);
+        page.characterTab = chefsTab;
+        page.appliancesTab = kitchenTab;
         page.blackFade = blackFade;
         page.dotsBackTemplate = DotsTemplate(atlas);
         return page;
@@ -112,23 +114,16 @@ public static class UIMainMenuTemplate
         return strip;
     }
 
-    private static RectTransform BottomPanel(Transform parent, SpriteAtlas atlas, Sprite? panel)
+    private static RectTransform BottomPanel(Transform parent, SpriteAtlas atlas, Sprite? panel, out CharacterTab chefsTab, out AppliancesTab kitchenTab)
     {
         var bottom = UIBuild.Rect(parent, "Bottom Panel", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BottomPanelHeight));
         var back = UIBuild.Fill(bottom.Transform, "Back").SceneObject.AddComponent<Image>();
         back.Sprite = panel;
         back.Type = ImageType.Sliced;
         back.Color = Cocoa;
-        Tab(bottom.Transform, atlas, "Chefs Tab", "CHEFS", Find(atlas, SpriteNames.Chef(0)), -250f);
-        Tab(bottom.Transform, atlas, "Kitchen Tab", "KITCHEN", Find(atlas, SpriteNames.SoupTomato), 250f);
+        chefsTab = MenuTabsTemplate.BuildCharacterTab(bottom.Transform, atlas, new Vector2(0.5f, 0.5f), new Vector2(-250f, 10f));
+        kitchenTab = MenuTabsTemplate.BuildAppliancesTab(bottom.Transform, atlas, new Vector2(0.5f, 0.5f), new Vector2(250f, 10f));
         return bottom;
-    }
-
-    private static void Tab(Transform parent, SpriteAtlas atlas, string name, string label, Sprite? icon, float x)
-    {
-        var tab = UIBuild.Box(parent, name, Find(atlas, SpriteNames.Button), Paper, new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(420f, 180f));
-        UIBuild.Icon(tab.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(90f, 4f), 120f);
-        UIBuild.Text(tab.Transform, "Label", label, 54f, Ink, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(280f, 4f), new Vector2(260f, 100f));
     }
 
     // The dotted backdrop behind the room: warm cream with soft terracotta dots drifting up and to the left.

@@ -81,6 +81,17 @@ public abstract partial class GameFlowFixture : IDisposable
         Assert.True(Result.IsOpened, "the result page has opened");
     }
 
+    /// <summary>Taps through the next-chef page once its bar has filled, when the finished level shows it.</summary>
+    protected void PassSuggestion()
+    {
+        if (UIController.GetPage<UICharacterSuggestion>() is { IsPageDisplayed: true } suggestion)
+        {
+            Loop.StepSeconds(1.2f);
+            suggestion.continueButton!.OnClick.Invoke();
+            Loop.StepSeconds(1f);
+        }
+    }
+
     /// <summary>Sets where the save says the player is, as a previous run would have left it, and restarts.</summary>
     protected void StartAt(int world, int level)
     {

@@ -123,6 +123,7 @@ public sealed class GameFlowTests : GameFlowFixture
 
         Result.NoThanksButton();
         Loop.StepSeconds(1f);
+        PassSuggestion();
         Assert.Equal(nextArea, LevelController.GetCurrentAreaText());
 
         // Past the last world the worlds come round again: the third world plays the first world's first level.

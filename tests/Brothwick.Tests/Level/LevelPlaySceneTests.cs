@@ -26,7 +26,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     }
 
     [Fact]
-    public void A_level_is_laid_out_then_plays_its_orders_and_timer_and_ends_on_a_card()
+    public void A_level_is_laid_out_then_plays_its_orders_and_timer_and_ends_on_the_result_page()
     {
         var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1)!;
         var level = scene.Level!;
@@ -51,8 +51,10 @@ public sealed class LevelPlaySceneTests : LevelFixture
         Assert.True(scene.IsFinished);
         Assert.False(LevelController.IsGameplayActive);
         Assert.Empty(scene.Orders.Orders);
-        Assert.StartsWith("LEVEL 1-2 COMPLETE", scene.EndCardText!.Text, StringComparison.Ordinal);
-        Assert.Contains("0 orders served", scene.EndCardText.Text, StringComparison.Ordinal);
+        Loop.StepSeconds(1f);
+        Assert.True(scene.ResultPage!.IsPageDisplayed);
+        Assert.Equal("LEVEL 1-2", scene.ResultPage.levelText!.Text);
+        Assert.Equal("+0", scene.ResultPage.moneyGainedText!.Text);
         Assert.True(Logs.Has(LogLevel.Info, "[OrderManager] StopAndClear"));
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
