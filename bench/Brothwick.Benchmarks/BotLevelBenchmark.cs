@@ -16,25 +16,15 @@ public class BotLevelBenchmark
 {
     public const int Frames = 180 * 60;
 
-    private static readonly string Content = FindContent();
+    private static readonly string Content = ContentFiles.Directory;
     private GameLoop? loop;
     private LevelPlayScene? scene;
 
     [IterationSetup]
     public void Setup()
     {
-        loop?.Dispose();
-        ActiveRoom.ResetStatics();
-        UIController.ResetStatics();
-        OrderController.ResetStatics();
-        LevelController.ResetStatics();
-        NavMeshController.Reset();
-        CameraController.Unload();
-        CurrenciesController.Reset();
-        SaveController.Reset();
-        loop = GameLoop.Reset();
-        var currencies = CurrenciesDatabase.FromFile(Path.Combine(Content, "currencies.json"));
-        scene = LevelPlayScene.Build(LevelContent.LoadAll(Content), 0, 1, bot: true, currencies)!;
+        loop = Bootstrap.Reset();
+        scene = LevelPlayScene.Build(LevelContent.LoadAll(Content), 0, 1, ManualClock.BootOptions, bot: true)!;
         scene.Bot!.Input = InjectedInput.Install();
     }
 
@@ -56,19 +46,5 @@ public class BotLevelBenchmark
         }
 
         return scene!.DeliveredOrders;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, LevelContent.LevelsFileName)))
-            {
-                return content;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/levels.json not found above the benchmark binaries.");
     }
 }

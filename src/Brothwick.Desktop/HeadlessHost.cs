@@ -10,18 +10,24 @@ internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock)
+    /// <summary>Builds the first scene through <paramref name="start"/>, then steps the frames asked for.</summary>
+    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock, Func<bool> start)
     {
         var frame = TimeSpan.FromSeconds(FrameSeconds);
         Screen.Reset();
+        if (!start())
+        {
+            return Program.ExitBadOptions;
+        }
+
         var frames = options.Frames ?? 1;
         var stats = new FrameStats();
         for (long i = 0; i < frames; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var frameStart = Stopwatch.GetTimestamp();
             loop.Step(FrameSeconds);
             clock.Advance(frame);
-            stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
         }
 
         Log.Info(stats.Summary("headless", withFps: false));

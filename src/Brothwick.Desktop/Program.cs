@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
+using Tavrel;
 
 namespace Brothwick.Desktop;
 
@@ -10,11 +12,18 @@ internal static class Program
 
     public const int ExitBadOptions = 2;
 
+    private const int FlushTimeoutMilliseconds = 10_000;
+
+    private static long startedAt;
+
+    private static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
     private static int Main(string[] args)
     {
+        startedAt = Stopwatch.GetTimestamp();
         if (AnalyticsConfigCommand.IsRequested(args))
         {
-            return AnalyticsConfigCommand.Run(args, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
+            return AnalyticsConfigCommand.Run(args, ContentDirectory, Console.Out, Console.Error);
         }
 
         var options = ProgramOptions.Parse(args, out var error);
@@ -83,12 +92,20 @@ internal static class Program
             RandomSource.Shared.Seed(options.Seed);
         }
 
+        // A development run (a level or the bot asked for) plays on a save kept in memory unless a data folder is named.
+        var keepsSave = options.IsPlayerLaunch || options.DataDir is not null;
+        var services = new BootstrapOptions
+        {
+            ContentDirectory = ContentDirectory,
+            Save = keepsSave ? SaveStart.Load : SaveStart.Clear,
+        };
+
         using var loop = new GameLoop(clock);
         WebAddress.Opener = new Devices.XdgWebAddressOpener();
-        RegisterScenes(loop.Scenes);
+        RegisterScenes(loop.Scenes, services);
         if (options.Level is not null)
         {
-            LevelPlayScene.Register(loop.Scenes, Path.Combine(AppContext.BaseDirectory, "content"), options.LevelWorldIndex, options.LevelIndex, options.Bot);
+            LevelPlayScene.Register(loop.Scenes, services, options.LevelWorldIndex, options.LevelIndex, options.Bot);
             options = options with { Scene = LevelPlayScene.SceneName };
         }
 
@@ -98,24 +115,70 @@ internal static class Program
             return ExitBadOptions;
         }
 
-        loop.Scenes.Load(options.Scene);
-        if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
+        if (options.IsPlayerLaunch)
         {
-            // The scene said why (no such level, or bad content).
-            return ExitBadOptions;
+            LoadingScene.Register(loop.Scenes, services, options.Scene);
+            GameLoading.OnLoadingFinished += () => Mark("Playable");
         }
-        return options.Headless ? HeadlessHost.Run(options, loop, clock!) : WindowHost.Run(options, loop);
+
+        var first = options.IsPlayerLaunch ? LoadingScene.Name : options.Scene;
+        var level = options.Level;
+        bool Start()
+        {
+            // The loading scene holds the initialiser; a development scene gets the framework's services at once.
+            if (first != LoadingScene.Name)
+            {
+                Bootstrap.Start(services);
+            }
+
+            loop.Scenes.Load(first);
+            if (level is not null && first == LevelPlayScene.SceneName
+                && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
+            {
+                // The scene said why (no such level, or bad content).
+                return false;
+            }
+
+            return true;
+        }
+
+        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, Start) : WindowHost.Run(options, loop, Start);
+        if (keepsSave)
+        {
+            FlushSave();
+        }
+
+        return code;
+    }
+
+    /// <summary>Logs a moment of start-up with the seconds since the program began.</summary>
+    internal static void Mark(string what) =>
+        Log.Info($"[Program] {what} {Stopwatch.GetElapsedTime(startedAt).TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after start.");
+
+    // A clean quit writes the last state and waits for the worker, so nothing earned is lost.
+    private static void FlushSave()
+    {
+        if (!SaveController.IsSaveLoaded)
+        {
+            return;
+        }
+
+        SaveController.ForceSave();
+        if (!SaveController.WaitForPendingWrite(FlushTimeoutMilliseconds))
+        {
+            Log.Error($"[Program] The save was still being written after {FlushTimeoutMilliseconds / 1000} s; the last progress may be lost.");
+        }
     }
 
     internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
 
-    internal static void RegisterScenes(SceneManager scenes)
+    internal static void RegisterScenes(SceneManager scenes, BootstrapOptions services)
     {
         DemoScene.Register(scenes);
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
-        KitchenSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        ChefSandbox.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
-        OrdersDemo.Register(scenes, Path.Combine(AppContext.BaseDirectory, "content"));
+        KitchenSandbox.Register(scenes, services);
+        ChefSandbox.Register(scenes, services);
+        OrdersDemo.Register(scenes, services);
     }
 }

@@ -42,6 +42,12 @@ internal sealed record ProgramOptions
     /// <summary>Gets the level to play as typed ("1-2"), or null.</summary>
     public string? Level { get; init; }
 
+    /// <summary>Gets a value indicating whether --level was given (a development run), not only defaulted.</summary>
+    public bool LevelGiven { get; init; }
+
+    /// <summary>Gets a value indicating whether this is a player's launch: no level, scene or bot asked for.</summary>
+    public bool IsPlayerLaunch => Level is not null && !LevelGiven && !Bot;
+
     public int LevelWorldIndex { get; init; } = -1;
 
     public int LevelIndex { get; init; } = -1;
@@ -187,7 +193,7 @@ internal sealed record ProgramOptions
                     return null;
                 }
 
-                return o with { Level = value, LevelWorldIndex = world, LevelIndex = level };
+                return o with { Level = value, LevelGiven = true, LevelWorldIndex = world, LevelIndex = level };
             default:
                 if (string.IsNullOrWhiteSpace(value))
                 {

@@ -14,7 +14,8 @@ internal static class WindowHost
     // Longer gaps (a dragged window, a debugger stop) count as one slow frame, not a burst of catch-up.
     private const double MaxFrameSeconds = 0.1;
 
-    public static int Run(ProgramOptions options, GameLoop loop)
+    /// <summary>Opens the window, installs the devices, then calls <paramref name="start"/> to build the first scene.</summary>
+    public static int Run(ProgramOptions options, GameLoop loop, Func<bool> start)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -27,7 +28,7 @@ internal static class WindowHost
 
         try
         {
-            return RunWindow(options, loop);
+            return RunWindow(options, loop, start);
         }
         finally
         {
@@ -35,13 +36,14 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, Func<bool> start)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        var monitor = Raylib.GetCurrentMonitor();
+        Screen.CurrentRefreshRate = new RefreshRate((uint)Math.Max(0, Raylib.GetMonitorRefreshRate(monitor)), 1);
         if (options.WindowWidth is null)
         {
-            var monitor = Raylib.GetCurrentMonitor();
             var (w, h) = GameArea.DefaultWindow(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition(
@@ -54,7 +56,16 @@ internal static class WindowHost
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);
+        if (!start())
+        {
+            renderer.Unload();
+            meshes.UnloadAll();
+            text.Unload();
+            return Program.ExitBadOptions;
+        }
+
         var stats = new FrameStats();
+        var appliedFrameRate = -1;
         bool focused = Raylib.IsWindowFocused();
         var last = Stopwatch.GetTimestamp();
         var previousFrame = 0.0;
@@ -64,6 +75,13 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose())
             {
+                // The bootstrap's screen settings choose the rate; it can change while the game runs.
+                if (Screen.TargetFrameRate != appliedFrameRate)
+                {
+                    appliedFrameRate = Screen.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+                }
+
                 var now = Stopwatch.GetTimestamp();
                 var dt = Math.Clamp(Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0.0, MaxFrameSeconds);
                 last = now;
@@ -94,6 +112,11 @@ internal static class WindowHost
                 }
 
                 Raylib.EndDrawing();
+                if (loop.FrameCount == 1)
+                {
+                    Program.Mark("First frame drawn");
+                }
+
                 previousFrame = Stopwatch.GetElapsedTime(now).TotalSeconds;
                 stats.Add(previousFrame);
                 if (lastFrame)

@@ -81,19 +81,8 @@ public sealed class BotLevelRun
     /// <returns>The loop's clock; advance it by each frame's seconds.</returns>
     public static LoopClock StartClean(int seed)
     {
-        UIController.ResetStatics();
-        OrderController.ResetStatics();
-        LevelController.ResetStatics();
-        NavMeshController.Reset();
-        CameraController.Unload();
-        CurrenciesController.Reset();
-        SaveController.Reset();
-        ActiveRoom.ResetStatics();
-        FloatingTextController.ResetStatics();
-        ParticlesController.ResetStatics();
         var clock = new LoopClock(DateTimeOffset.UnixEpoch);
-        GameLoop.Reset(clock);
-        Screen.Reset();
+        Bootstrap.Reset(clock);
         RandomSource.Shared.Seed(seed);
         return clock;
     }
@@ -112,8 +101,9 @@ public sealed class BotLevelRun
             }
         }
 
-        var currencies = CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json"));
-        var scene = LevelPlayScene.Build(settings, worldIndex, levelIndex, bot: true, currencies);
+        // The tween engine alone of the framework: a headless run reads none of the player's files.
+        var services = new BootstrapOptions { ContentDirectory = contentDirectory, Framework = FrameworkServices.Tween };
+        var scene = LevelPlayScene.Build(settings, worldIndex, levelIndex, services, bot: true);
         if (scene is null)
         {
             Faults.Add($"{Name}: the level cannot be loaded");

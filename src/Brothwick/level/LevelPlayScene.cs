@@ -53,16 +53,15 @@ public sealed class LevelPlayScene : Component
     /// <summary>Raised once, when the nav mesh is ready and orders start.</summary>
     public event Action? PlayStarted;
 
-    public static void Register(SceneManager scenes, string contentDirectory, int worldIndex, int levelIndex, bool bot) =>
-        scenes.Register(SceneName, _ => Build(
-            LevelContent.LoadAll(contentDirectory),
-            worldIndex,
-            levelIndex,
-            bot,
-            CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json"))));
+    /// <summary>Registers the scene; it is built through the bootstrap with <paramref name="services"/> (the level adds its own scene services).</summary>
+    public static void Register(SceneManager scenes, BootstrapOptions services, int worldIndex, int levelIndex, bool bot) =>
+        scenes.Register(SceneName, _ => Build(LevelContent.LoadAll(services.ContentDirectory!), worldIndex, levelIndex, services, bot));
 
-    /// <summary>Builds the scene for a level, given 0-based indices; null (logged) when the level cannot be played.</summary>
-    public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex, bool bot = false, CurrenciesDatabase? currencies = null)
+    /// <summary>
+    /// Builds the scene for a level, given 0-based indices, starting the services a level uses through the
+    /// bootstrap; null (logged) when the level cannot be played.
+    /// </summary>
+    public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex, BootstrapOptions services, bool bot = false)
     {
         settings.Initialise();
         settings.LevelsDatabase.Initialise();
@@ -80,30 +79,15 @@ public sealed class LevelPlayScene : Component
         }
 
         var root = new SceneObject("[LEVEL PLAY]");
-        new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
-        if (Tween.Instance is null || Tween.Instance.IsDestroyed)
-        {
-            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
-            Tween.Init(300, 30, 0, false);
-        }
-
-        if (currencies is not null && !CurrenciesController.IsInitialised)
-        {
-            // A development run plays on a fresh save kept in memory: nothing it earns reaches the player's file.
-            if (!SaveController.IsSaveLoaded)
-            {
-                SaveController.Initialise(useAutoSave: false, clearSave: true);
-            }
-
-            root.AddComponent(new CurrenciesController { currenciesDatabase = currencies }).Initialise();
-        }
-
+        var booted = Bootstrap.Start(services with { Scene = SceneServices.Level, Parent = root.Transform });
         var scene = root.AddComponent<LevelPlayScene>();
         scene.Settings = settings;
         scene.Preset = preset;
         scene.WorldIndex = worldIndex;
         scene.LevelIndex = levelIndex;
         scene.Level = world.levels[levelIndex];
+        scene.Hud = booted.Hud;
+        scene.Orders = booted.Orders;
 
         scene.LevelRoot = new SceneObject("[LEVEL]");
         NavMeshController.Initialise(scene.LevelRoot, settings.NavMeshData);
@@ -118,20 +102,11 @@ public sealed class LevelPlayScene : Component
         level.OnLevelLoaded();
 
         var background = preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f);
-        scene.Hud = BuildHud(root.Transform);
-
-        // The tip text over the delivery counter and the chef's upgrade sparkle go through these services.
-        if (FloatingTextController.Instance is not { IsDestroyed: false })
-        {
-            GameEffects.CreateControllers(Brothwick.Model.KitchenSprites.Atlas, root.Transform);
-        }
         scene.Camera = BuildCameras(root.Transform, level.room, background, out var rig);
         scene.Chef = BuildChef(root.Transform);
         rig.chef = scene.Chef.Transform;
         CameraController.SetMainTarget(rig.Transform);
-        scene.Orders = new SceneObject("[ORDERS]", root.Transform).AddComponent(new OrderController { orderTemplate = OrderTemplate.Create() });
-        scene.Orders.Initialise();
-        scene.Orders.InitLevel(level.orders);
+        scene.Orders!.InitLevel(level.orders);
         NavMeshController.RecalculateNavMesh(scene.StartPlay);
         if (bot)
         {
@@ -177,6 +152,7 @@ public sealed class LevelPlayScene : Component
         Orders!.StartOrders(Level!.durationTime);
         Level.OnLevelStarted();
         Log.Info($"[Level]: Play started: {Level.durationTime} s, recipes {string.Join(", ", Level.recipeNames)}.");
+        GameLoading.MarkAsReadyToHide();
         PlayStarted?.Invoke();
     }
 
@@ -210,22 +186,6 @@ public sealed class LevelPlayScene : Component
         chef.DisableAgent();
         parent.SceneObject.AddComponent<CharacterDesktopInput>();
         return chef;
-    }
-
-    private static UIGame BuildHud(Transform parent)
-    {
-        var obj = new SceneObject("[UI]", parent) { Layer = Layers.UI };
-        obj.AddComponent<RectTransform>();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
-        obj.AddComponent<CanvasScaler>();
-        obj.AddComponent<GraphicRaycaster>();
-        var controller = obj.AddComponent<UIController>();
-        var page = UIGameTemplate.Build(obj.Transform, Brothwick.Model.KitchenSprites.Atlas, out _);
-        controller.pages = [page, UISettingsTemplate.Build(obj.Transform, Brothwick.Model.KitchenSprites.Atlas)];
-        controller.Initialise();
-        controller.InitialisePages();
-        return page;
     }
 
     private static Label BuildEndCard(Transform parent, string text)

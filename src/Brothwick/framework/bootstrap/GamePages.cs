@@ -8,8 +8,8 @@ public static class GamePages
 {
     public const string CanvasName = "[UI]";
 
-    /// <summary>Builds the canvas, the HUD and the settings page, and initialises the controller (not yet the pages).</summary>
-    public static UIController Create(Transform? parent, SpriteAtlas atlas, out UIGame hud, out UISettings settings)
+    /// <summary>Builds the canvas, the HUD (when asked for) and the settings page, and initialises the controller (not yet the pages).</summary>
+    public static UIController Create(Transform? parent, SpriteAtlas atlas, bool withHud, out UIGame? hud, out UISettings settings)
     {
         var obj = new SceneObject(CanvasName, parent) { Layer = Layers.UI };
         obj.AddComponent<RectTransform>();
@@ -19,10 +19,15 @@ public static class GamePages
         obj.AddComponent<CanvasScaler>();
         obj.AddComponent<GraphicRaycaster>();
         var controller = obj.AddComponent<UIController>();
-        hud = UIGameTemplate.Build(obj.Transform, atlas, out var safe);
+        hud = null;
+        if (withHud)
+        {
+            hud = UIGameTemplate.Build(obj.Transform, atlas, out var safe);
+            controller.notchSaveArea.safePanels = [safe];
+        }
+
         settings = UISettingsTemplate.Build(obj.Transform, atlas);
-        controller.pages = [hud, settings];
-        controller.notchSaveArea.safePanels = [safe];
+        controller.pages = hud is null ? [settings] : [hud, settings];
         controller.Initialise();
         return controller;
     }
