@@ -114,6 +114,11 @@ public sealed class LevelPlayScene : Component
         }
 
         Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded: {level.room.obstacleEntities.Length} stations, {level.durationTime} s.");
+        if (CurrenciesController.IsInitialised)
+        {
+            Log.Info($"[Level]: Balance: {CurrenciesController.Get(CurrencyType.Coin)} coins.");
+        }
+
         return scene;
     }
 
@@ -144,6 +149,11 @@ public sealed class LevelPlayScene : Component
     {
         IsPlaying = true;
         LevelController.StartGameplay();
+        if (CurrenciesController.IsInitialised)
+        {
+            Hud?.SetCoinsText(CurrenciesController.Get(CurrencyType.Coin));
+        }
+
         UIController.ShowPage<UIGame>();
         Chef!.SetPosition(Level!.room.spawnPoint);
         Chef.SetRotation(Level.room.spawnRotation);
