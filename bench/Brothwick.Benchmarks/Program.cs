@@ -8,4 +8,10 @@ if (args is ["--orders-level", ..])
     return;
 }
 
+if (args is ["--first-save", ..])
+{
+    Brothwick.Benchmarks.FirstSaveRun.Report();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -10,24 +10,38 @@ internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Builds the first scene through <paramref name="start"/>, then steps the frames asked for.</summary>
-    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock, Func<bool> start)
+    /// <summary>Builds the first scene through <paramref name="start"/> (0 when it stands), then steps the frames asked for.</summary>
+    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock, HostStart start, RunSession? session = null)
     {
         var frame = TimeSpan.FromSeconds(FrameSeconds);
         Screen.Reset();
-        if (!start())
+        if (start.BuildFirstScene() is var failed and not 0)
         {
-            return Program.ExitBadOptions;
+            return failed;
         }
 
+        session?.Started(loop);
         var frames = options.Frames ?? 1;
         var stats = new FrameStats();
         for (long i = 0; i < frames; i++)
         {
             var frameStart = Stopwatch.GetTimestamp();
-            loop.Step(FrameSeconds);
-            clock.Advance(frame);
+            if (session is not null)
+            {
+                var seconds = session.FrameSeconds(FrameSeconds);
+                loop.Step(seconds);
+                session.AfterStep(seconds);
+            }
+            else
+            {
+                loop.Step(FrameSeconds);
+                clock.Advance(frame);
+            }
             stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
+            if (i == 0 && start.AfterFirstFrame() is var stopped and not 0)
+            {
+                return stopped;
+            }
         }
 
         Log.Info(stats.Summary("headless", withFps: false));

@@ -12,6 +12,10 @@ internal static class Program
 
     public const int ExitBadOptions = 2;
 
+    public const int ExitBadContent = 3;
+
+    public const int ExitNoDisplay = 4;
+
     private const int FlushTimeoutMilliseconds = 10_000;
 
     private static long startedAt;
@@ -62,6 +66,12 @@ internal static class Program
             Log.Info($"[Program] Data folder: {DataFolder.Path}");
             return Run(options);
         }
+        catch (InvalidDataException e)
+        {
+            // A content file read outside a scene build: the same one line as inside one.
+            Log.Error(e.Message.ReplaceLineEndings(" "));
+            return ExitBadContent;
+        }
         catch (Exception e)
         {
             Log.Exception("[Program] Stopped by an error", e);
@@ -85,9 +95,16 @@ internal static class Program
             return AllLevelsRun.Run(options);
         }
 
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        using var session = RunSession.Open(ref options, content, out var refused);
+        if (refused != 0)
+        {
+            return refused;
+        }
+
         // Headless, the wall clock moves with the frames and every draw comes from one seed, so runs repeat.
-        var clock = options.Headless ? new LoopClock(DateTimeOffset.UnixEpoch) : null;
-        if (options.Headless || options.SeedGiven is not null)
+        var clock = session?.Clock ?? (options.Headless ? new LoopClock(DateTimeOffset.UnixEpoch) : null);
+        if (options.Headless || options.SeedGiven is not null || session is not null)
         {
             RandomSource.Shared.Seed(options.Seed);
         }
@@ -96,7 +113,7 @@ internal static class Program
         var keepsSave = options.IsPlayerLaunch || options.DataDir is not null;
         var services = new BootstrapOptions
         {
-            ContentDirectory = ContentDirectory,
+            ContentDirectory = content,
             Save = keepsSave ? SaveStart.Load : SaveStart.Clear,
         };
 
@@ -115,15 +132,15 @@ internal static class Program
             return ExitBadOptions;
         }
 
-        if (options.IsPlayerLaunch)
+        if (options.IsPlayerLaunch && session is null)
         {
             LoadingScene.Register(loop.Scenes, services, options.Scene);
             GameLoading.OnLoadingFinished += () => Mark("Playable");
         }
 
-        var first = options.IsPlayerLaunch ? LoadingScene.Name : options.Scene;
+        var first = loop.Scenes.BuildOrder.Count > 0 ? LoadingScene.Name : options.Scene;
         var level = options.Level;
-        bool Start()
+        int Start()
         {
             // The loading scene holds the initialiser; a development scene gets the framework's services at once.
             if (first != LoadingScene.Name)
@@ -132,23 +149,48 @@ internal static class Program
             }
 
             loop.Scenes.Load(first);
+            if (loop.Scenes.BuildError is InvalidDataException)
+            {
+                return ExitBadContent; // the scene logged the file, the field and the fault
+            }
+
             if (level is not null && first == LevelPlayScene.SceneName
                 && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
             {
                 // The scene said why (no such level, or bad content).
-                return false;
+                return ExitBadOptions;
             }
 
-            return true;
+            return 0;
         }
 
-        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, Start) : WindowHost.Run(options, loop, Start);
+        // The loading screen is up before the game reads its content, so a bad file is found right after it is drawn.
+        int AfterFirstFrame()
+        {
+            if (first == LoadingScene.Name)
+            {
+                CheckContent(services);
+            }
+
+            return 0;
+        }
+
+        var start = new HostStart(Start, AfterFirstFrame);
+        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, start, session) : WindowHost.Run(options, loop, start, session);
         if (keepsSave)
         {
             FlushSave();
         }
 
-        return code;
+        return session is null || code != 0 ? code : session.Finish();
+    }
+
+    // Throws the one error of a bad file, which Main reports with the content's exit code.
+    private static void CheckContent(BootstrapOptions services)
+    {
+        Bootstrap.ReadInitSettings(services with { Audio = static () => new AudioSettings() });
+        LevelContent.LoadAll(services.ContentDirectory!);
+        CurrenciesDatabase.FromFile(Path.Combine(services.ContentDirectory!, "currencies.json"));
     }
 
     /// <summary>Logs a moment of start-up with the seconds since the program began.</summary>
@@ -170,7 +212,7 @@ internal static class Program
         }
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
 
     internal static void RegisterScenes(SceneManager scenes, BootstrapOptions services)
     {
@@ -180,5 +222,6 @@ internal static class Program
         KitchenSandbox.Register(scenes, services);
         ChefSandbox.Register(scenes, services);
         OrdersDemo.Register(scenes, services);
+        RosterSandbox.Register(scenes, services.ContentDirectory!);
     }
 }

@@ -17,6 +17,9 @@ internal sealed record ProgramOptions
           --bot               let the scripted player play the level (with --level)
           --all-levels        play every level with the bot, headless, and print a table
           --seed N            seed every random draw (headless runs use 1 unless told)
+          --record FILE       write the player's input (the bot's or yours) per frame to FILE
+          --replay FILE       play FILE's input back on its level and check the run ends the same
+          --fps N             hold the window to N frames a second (0: as fast as it can; default: the game's rate, 60)
           --help              show this text
           --write-analytics-config DIR  write the analytics service's configuration documents into DIR and quit
         """;
@@ -56,8 +59,15 @@ internal sealed record ProgramOptions
 
     public bool AllLevels { get; init; }
 
+    public string? RecordPath { get; init; }
+
+    public string? ReplayPath { get; init; }
+
     /// <summary>Gets the seed of every random draw, or null for a different run each time (a window without --seed).</summary>
     public int? SeedGiven { get; init; }
+
+    /// <summary>Gets the frame rate the window holds when given (0: as fast as it can), or null for the game's own.</summary>
+    public int? FramesPerSecond { get; init; }
 
     /// <summary>Gets the seed a headless run uses.</summary>
     public int Seed => SeedGiven ?? 1;
@@ -85,7 +95,7 @@ internal sealed record ProgramOptions
                 case "--all-levels":
                     o = o with { AllLevels = true, Bot = true, Headless = true };
                     break;
-                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--seed":
+                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--seed" or "--fps" or "--record" or "--replay":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{arg} needs a value";
@@ -109,7 +119,7 @@ internal sealed record ProgramOptions
         }
 
         // Until the menu exists, starting the program plays the first ordinary level (1-1 is the tutorial room).
-        if (o.Level is null && !sceneGiven && !o.AllLevels && LevelPlayScene.TryParseLevel(DefaultLevel, out var defaultWorld, out var defaultLevel))
+        if (o.Level is null && !sceneGiven && !o.AllLevels && o.ReplayPath is null && LevelPlayScene.TryParseLevel(DefaultLevel, out var defaultWorld, out var defaultLevel))
         {
             o = o with { Level = DefaultLevel, LevelWorldIndex = defaultWorld, LevelIndex = defaultLevel };
         }
@@ -126,13 +136,20 @@ internal sealed record ProgramOptions
             return null;
         }
 
+        var replayError = RecordReplayError(o, sceneGiven);
+        if (replayError is not null)
+        {
+            error = replayError;
+            return null;
+        }
+
         if (o.Bot && o.Level is null && !o.AllLevels)
         {
             error = "--bot needs --level W-L (the level the bot plays)";
             return null;
         }
 
-        if (o.Headless && o.Frames is null && !o.AllLevels)
+        if (o.Headless && o.Frames is null && !o.AllLevels && o.ReplayPath is null)
         {
             error = "--headless needs --frames N (there is no window to close)";
             return null;
@@ -178,6 +195,10 @@ internal sealed record ProgramOptions
                 }
 
                 return o with { ScreenshotPath = value };
+            case "--record":
+                return o with { RecordPath = value };
+            case "--replay":
+                return o with { ReplayPath = value };
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                 {
@@ -186,6 +207,14 @@ internal sealed record ProgramOptions
                 }
 
                 return o with { SeedGiven = seed };
+            case "--fps":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
+                {
+                    error = $"--fps expects a whole number from 0 to 1000, got '{value}'";
+                    return null;
+                }
+
+                return o with { FramesPerSecond = fps };
             case "--level":
                 if (!LevelPlayScene.TryParseLevel(value, out var world, out var level))
                 {
@@ -204,6 +233,17 @@ internal sealed record ProgramOptions
                 return o with { Scene = value };
         }
     }
+
+    private static string? RecordReplayError(ProgramOptions o, bool sceneGiven) => o switch
+    {
+        { RecordPath: not null, ReplayPath: not null } => "--record and --replay cannot go together",
+        { ReplayPath: not null, Bot: true } => "--replay plays the recorded input; drop --bot",
+        { ReplayPath: not null, Frames: not null } => "--replay plays as many frames as were recorded; drop --frames",
+        { RecordPath: not null, AllLevels: true } or { ReplayPath: not null, AllLevels: true } => "--record and --replay are for one level; drop --all-levels",
+        { RecordPath: not null } when sceneGiven => "--record records a level; use --level W-L instead of --scene",
+        { ReplayPath: not null } when sceneGiven => "--replay plays a level; drop --scene",
+        _ => null,
+    };
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -219,7 +219,7 @@ internal static class UiGalleryScene
         row.ChildAlignment = TextAnchor.MiddleLeft;
         content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         scroll.Content = content;
-        string[] names = ["ROSA", "BASIL", "MINTY", "PEPPER", "SAGE"];
+        string[] names = ["PIP", "MARLO", "FENNEL", "JUNO", "BASIL"];
         for (var i = 0; i < SpriteNames.ChefCount * 2; i++)
         {
             var locked = i >= SpriteNames.ChefCount;

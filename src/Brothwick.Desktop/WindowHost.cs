@@ -14,9 +14,22 @@ internal static class WindowHost
     // Longer gaps (a dragged window, a debugger stop) count as one slow frame, not a burst of catch-up.
     private const double MaxFrameSeconds = 0.1;
 
-    /// <summary>Opens the window, installs the devices, then calls <paramref name="start"/> to build the first scene.</summary>
-    public static int Run(ProgramOptions options, GameLoop loop, Func<bool> start)
+    /// <summary>The rate the window keeps when neither the game nor --fps sets one.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Gets the frame rate to hold: --fps first (0: as fast as it can), then the game's target, else 60.</summary>
+    public static int FrameRate(ProgramOptions options) =>
+        options.FramesPerSecond ?? (Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : DefaultFrameRate);
+
+    /// <summary>Opens the window, installs the devices, then calls <paramref name="start"/> to build the first scene (0 when it stands).</summary>
+    public static int Run(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session = null)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error($"[Program] {problem} {DisplayCheck.Hint}");
+            return Program.ExitNoDisplay;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth ?? 540, options.WindowHeight ?? 960, "Brothwick");
@@ -28,7 +41,7 @@ internal static class WindowHost
 
         try
         {
-            return RunWindow(options, loop, start);
+            return RunWindow(options, loop, start, session);
         }
         finally
         {
@@ -36,11 +49,13 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop, Func<bool> start)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         var monitor = Raylib.GetCurrentMonitor();
+
+        // Known before the first scene is built, so the bootstrap's screen settings can follow the display.
         Screen.CurrentRefreshRate = new RefreshRate((uint)Math.Max(0, Raylib.GetMonitorRefreshRate(monitor)), 1);
         if (options.WindowWidth is null)
         {
@@ -56,16 +71,17 @@ internal static class WindowHost
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);
-        if (!start())
+        if (start.BuildFirstScene() is var failed and not 0)
         {
             renderer.Unload();
             meshes.UnloadAll();
             text.Unload();
-            return Program.ExitBadOptions;
+            return failed;
         }
 
+        session?.Started(loop);
         var stats = new FrameStats();
-        var appliedFrameRate = -1;
+        var pacer = new FramePacer();
         bool focused = Raylib.IsWindowFocused();
         var last = Stopwatch.GetTimestamp();
         var previousFrame = 0.0;
@@ -75,13 +91,6 @@ internal static class WindowHost
         {
             while (!Raylib.WindowShouldClose())
             {
-                // The bootstrap's screen settings choose the rate; it can change while the game runs.
-                if (Screen.TargetFrameRate != appliedFrameRate)
-                {
-                    appliedFrameRate = Screen.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
-                }
-
                 var now = Stopwatch.GetTimestamp();
                 var dt = Math.Clamp(Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0.0, MaxFrameSeconds);
                 last = now;
@@ -101,11 +110,13 @@ internal static class WindowHost
 
                 var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Screen.SetSize(area.Width, area.Height);
-                loop.Step((float)dt);
+                var seconds = session?.FrameSeconds((float)dt) ?? (float)dt;
+                loop.Step(seconds);
+                session?.AfterStep(seconds);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(area, (float)previousFrame, loop.FrameCount);
-                var lastFrame = options.Frames is { } n && loop.FrameCount >= n;
+                var lastFrame = (options.Frames is { } n && loop.FrameCount >= n) || session is { Done: true };
                 if (lastFrame && options.ScreenshotPath is { } path && !SaveScreenshot(path, area))
                 {
                     exitCode = 1;
@@ -115,19 +126,33 @@ internal static class WindowHost
                 if (loop.FrameCount == 1)
                 {
                     Program.Mark("First frame drawn");
+                    if (start.AfterFirstFrame() is var stopped and not 0)
+                    {
+                        exitCode = stopped;
+                        break;
+                    }
                 }
 
-                previousFrame = Stopwatch.GetElapsedTime(now).TotalSeconds;
+                // What the frame cost, not the wait that paces it.
+                var done = Stopwatch.GetTimestamp();
+                previousFrame = Stopwatch.GetElapsedTime(now, done).TotalSeconds;
                 stats.Add(previousFrame);
                 if (lastFrame)
                 {
                     break;
                 }
+
+                var wait = pacer.WaitSeconds(FrameRate(options), now, done);
+                if (wait > 0)
+                {
+                    Raylib.WaitTime(wait);
+                }
             }
         }
         finally
         {
-            Log.Info(stats.Summary($"at {Screen.Width}x{Screen.Height}", withFps: true));
+            var rate = FrameRate(options);
+            Log.Info(stats.Summary(rate > 0 ? $"at {Screen.Width}x{Screen.Height} held to {rate} FPS" : $"at {Screen.Width}x{Screen.Height} unpaced", withFps: true));
             renderer.Unload();
             meshes.UnloadAll();
             text.Unload();

@@ -54,8 +54,39 @@ public partial class InputWindowTests
             Assert.DoesNotContain("Canceled", text);
 
             // This machine may have no sound device: the game then plays silently and says so once.
-            Assert.Single(Regex.Matches(text, @"\[Audio\] Back end: raylib"));
+            Assert.Single(Regex.Matches(text, @"\[Audio\] Back end: "));
             Assert.DoesNotContain("error: ", text);
+        }
+        finally
+        {
+            WindowDriver.Stop(program);
+        }
+    }
+
+    [XdotoolFact]
+    public async Task Bare_clicks_each_reach_the_game_once_even_when_press_and_release_fall_between_two_frames()
+    {
+        using var data = new TempFolder();
+        var log = Path.Combine(data.Path, "brothwick.log");
+        using var program = WindowDriver.Start("--scene", "input-echo", "--window", $"{Width}x{Height}", "--frames", "1000000", "--data-dir", data.Path);
+        try
+        {
+            await WindowDriver.WaitForLog(log, text => text.Contains("[InputEcho] Ready at 540x960"), program, "the scene to start");
+            var window = await WindowDriver.FindWindow(program);
+
+            // xdotool's click sends the press and the release back to back.
+            await WindowDriver.Run(
+                "xdotool",
+                "mousemove", "--window", window, "200", "300", "sleep", "0.2",
+                "click", "1", "sleep", "0.2",
+                "click", "1", "sleep", "0.2",
+                "click", "1", "sleep", "0.2",
+                "key", "Escape");
+            var text = await WindowDriver.WaitForLog(log, t => t.Contains("[InputEcho] Key Escape"), program, "the clicks and the key");
+
+            var phases = Echo().Matches(text).Select(m => m.Groups["phase"].Value).ToList();
+            Assert.Equal(["Began", "Ended", "Began", "Ended", "Began", "Ended"], phases);
+            Assert.Single(Regex.Matches(text, @"\[InputEcho\] Key Escape"));
         }
         finally
         {

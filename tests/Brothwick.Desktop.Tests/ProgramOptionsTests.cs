@@ -70,6 +70,14 @@ public class ProgramOptionsTests
     [InlineData("--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '1'", "--level", "1")]
     [InlineData("--level expects WORLD-LEVEL as whole numbers from 1, such as 1-2, got '0-2'", "--level", "0-2")]
     [InlineData("--bot needs --level W-L (the level the bot plays)", "--bot", "--scene", "kitchen")]
+    [InlineData("--seed expects a whole number, got 'x'", "--seed", "x")]
+    [InlineData("--all-levels plays every level; drop --level and --scene", "--all-levels", "--level", "1-2")]
+    [InlineData("--record and --replay cannot go together", "--record", "a.txt", "--replay", "b.txt")]
+    [InlineData("--replay plays the recorded input; drop --bot", "--replay", "b.txt", "--bot")]
+    [InlineData("--replay plays as many frames as were recorded; drop --frames", "--replay", "b.txt", "--frames", "9")]
+    [InlineData("--record records a level; use --level W-L instead of --scene", "--record", "a.txt", "--scene", "kitchen")]
+    [InlineData("--fps expects a whole number from 0 to 1000, got '-1'", "--fps", "-1")]
+    [InlineData("--fps expects a whole number from 0 to 1000, got '1001'", "--fps", "1001")]
     public void Rejects_bad_options_with_a_message_naming_them(string expected, params string[] args)
     {
         var o = ProgramOptions.Parse(args, out var error);
@@ -96,7 +104,7 @@ public class ProgramOptionsTests
         var (code, _, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data.Path);
 
         Assert.Equal(2, code);
-        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo.", errors);
+        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo, characters, suggestion.", errors);
     }
 
     [Fact]

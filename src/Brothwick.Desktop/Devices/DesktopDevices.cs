@@ -9,14 +9,16 @@ namespace Brothwick.Desktop.Devices;
 internal sealed class DesktopDevices : IDisposable
 {
     private readonly RaylibAudioBackend? audio;
+    private readonly RaylibInputBackend input;
 
     private DesktopDevices(GameLoop loop)
     {
-        var input = InputSystem.For(loop);
-        input.Backend = new RaylibInputBackend();
+        var system = InputSystem.For(loop);
+        input = new RaylibInputBackend();
+        system.Backend = input;
 
         // The UI reads the same pointer as the game, so a click that the chef sees is the click a button sees.
-        EventSystem.For(loop).PointerSource = new InputPointerSource(input);
+        EventSystem.For(loop).PointerSource = new InputPointerSource(system);
         audio = SoundDeviceProbe.MayHaveDevice() ? new RaylibAudioBackend() : null;
 
         // Logs the back end once, saying so when there is no sound device.
@@ -26,5 +28,9 @@ internal sealed class DesktopDevices : IDisposable
     /// <summary>Installs the Raylib back ends into the loop (call after the window is open).</summary>
     public static DesktopDevices Install(GameLoop loop) => new(loop);
 
-    public void Dispose() => audio?.Dispose();
+    public void Dispose()
+    {
+        audio?.Dispose();
+        input.Dispose();
+    }
 }

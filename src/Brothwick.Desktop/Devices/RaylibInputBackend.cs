@@ -10,11 +10,13 @@ namespace Brothwick.Desktop.Devices;
 /// Reads the window's mouse, keyboard and first gamepad into the engine's input each frame. The mouse is the first
 /// touch; positions are pixels of the letterboxed game area with the origin at its bottom-left corner.
 /// </summary>
-internal sealed class RaylibInputBackend : IInputBackend
+internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     private const int Gamepad = 0;
 
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly Dictionary<int, KeyCode> KeyOf = KeyMap.ToDictionary(k => (int)k.Raylib, k => k.Key);
 
     private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] ButtonMap =
     [
@@ -36,16 +38,28 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     private static readonly MouseButton[] Mouse = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
+    private readonly X11ButtonEdges? edges = X11ButtonEdges.TryOpen();
     private bool focused = true;
 
     public void Poll(InputSnapshot state)
     {
         var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         state.MousePosition = ToArea(Raylib.GetMousePosition(), area);
-        for (var i = 0; i < Mouse.Length; i++)
+
+        // Raylib keeps states only, so a click between two of its polls is lost: the server's own events say more.
+        if (edges is not null)
         {
-            state.MouseButtons[i] = Raylib.IsMouseButtonDown(Mouse[i]);
-            state.MousePressed[i] = Raylib.IsMouseButtonPressed(Mouse[i]);
+            edges.Update(Raylib.IsCursorOnScreen());
+            edges.Held.CopyTo(state.MouseButtons);
+            edges.Pressed.CopyTo(state.MousePressed);
+        }
+        else
+        {
+            for (var i = 0; i < Mouse.Length; i++)
+            {
+                state.MouseButtons[i] = Raylib.IsMouseButtonDown(Mouse[i]);
+                state.MousePressed[i] = Raylib.IsMouseButtonPressed(Mouse[i]);
+            }
         }
 
         state.ScrollDelta = Raylib.GetMouseWheelMove();
@@ -58,6 +72,15 @@ internal sealed class RaylibInputBackend : IInputBackend
         foreach (var (key, raylib) in KeyMap)
         {
             state.Keys[(int)key] = Raylib.IsKeyDown(raylib);
+        }
+
+        // Raylib queues every key that went down in the frame, even one already released again.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (KeyOf.TryGetValue(code, out var key))
+            {
+                state.KeysPressed[(int)key] = true;
+            }
         }
 
         state.GamepadConnected = Raylib.IsGamepadAvailable(Gamepad);
@@ -79,6 +102,8 @@ internal sealed class RaylibInputBackend : IInputBackend
             state.RightStick = Vector2.Zero;
         }
     }
+
+    public void Dispose() => edges?.Dispose();
 
     /// <summary>Maps a window pixel (origin top-left) to the game area's pixels (origin bottom-left).</summary>
     internal static Vector2 ToArea(Vector2 window, GameArea area) => new(window.X - area.X, area.Height - (window.Y - area.Y));

@@ -56,6 +56,30 @@ internal sealed class TextDrawer
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
 
+    /// <summary>Measures without making a string: the characters go to Raylib as UTF-8 from the stack (or a pooled buffer).</summary>
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        var length = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        byte[]? rented = null;
+        var bytes = length <= 512 ? stackalloc byte[length] : (rented = System.Buffers.ArrayPool<byte>.Shared.Rent(length));
+        try
+        {
+            var written = System.Text.Encoding.UTF8.GetBytes(text, bytes);
+            bytes[written] = 0;
+            fixed (byte* p = bytes)
+            {
+                return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
+            }
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
+    }
+
     public void Unload()
     {
         if (ownsFont)

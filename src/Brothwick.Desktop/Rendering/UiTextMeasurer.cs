@@ -12,9 +12,8 @@ internal sealed class UiTextMeasurer : ITextMeasurer
         this.text = text;
     }
 
-    // Labels measure only when their text or size changes, so the string made here is not a per-frame cost.
     public float MeasureWidth(ReadOnlySpan<char> value, float fontSize, bool bold) =>
-        value.IsEmpty ? 0f : text.Measure(value.ToString(), fontSize).X;
+        value.IsEmpty ? 0f : text.Measure(value, fontSize).X;
 
     public float LineHeight(float fontSize) => fontSize * 1.15f;
 }

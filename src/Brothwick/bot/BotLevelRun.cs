@@ -37,6 +37,9 @@ public sealed class BotLevelRun
     /// <summary>Gets the bound on orders for this level, or null when play never started.</summary>
     public LevelBound? Bound { get; private set; }
 
+    /// <summary>Gets the fingerprint of what every frame showed.</summary>
+    public string FrameHash { get; private set; } = string.Empty;
+
     /// <summary>Gets the frames stepped.</summary>
     public long Frames { get; private set; }
 
@@ -120,12 +123,15 @@ public sealed class BotLevelRun
         var loop = GameLoop.Current;
         var limit = (long)(scene.Level!.durationTime / FrameSeconds) + SpareFrames;
         var frame = TimeSpan.FromSeconds(FrameSeconds);
+        using var fingerprint = new FrameFingerprint();
         while (!scene.IsFinished && loop.FrameCount < limit && Faults.Count == 0)
         {
             loop.Step(FrameSeconds);
             clock.Advance(frame);
+            fingerprint.Add();
         }
 
+        FrameHash = fingerprint.Current();
         Frames = loop.FrameCount;
         Finished = scene.IsFinished;
         Served = scene.DeliveredOrders;

@@ -100,13 +100,21 @@ public class CharacterBehaviour : Component, INavMeshListener
             return;
         }
 
+        var clone = newGraphicsTemplate.Instantiate(Transform);
+        if (clone.GetComponent<CharacterGraphics>() is not { } newGraphics)
+        {
+            // The chef keeps the model he has rather than turning invisible.
+            Log.Error($"[CharacterBehaviour] The model template '{newGraphicsTemplate.Name}' has no CharacterGraphics on its root; the chef keeps his model.");
+            clone.Destroy();
+            return;
+        }
+
         graphicsTemplate = newGraphicsTemplate;
         if (graphics is not null)
         {
             graphics.SceneObject.Destroy();
         }
 
-        var clone = newGraphicsTemplate.Instantiate(Transform);
         var t = clone.Transform;
         t.SetParent(Transform);
         t.LocalPosition = Vector3.Zero;
@@ -114,8 +122,7 @@ public class CharacterBehaviour : Component, INavMeshListener
         t.LocalScale = Vector3.One;
         clone.SetActive(true);
 
-        graphics = clone.GetComponent<CharacterGraphics>()
-            ?? throw new InvalidOperationException($"[CharacterBehaviour] The model template '{newGraphicsTemplate.Name}' has no CharacterGraphics on its root.");
+        graphics = newGraphics;
         graphics.Initialise();
     }
 

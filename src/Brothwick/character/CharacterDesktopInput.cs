@@ -37,7 +37,9 @@ public class CharacterDesktopInput : Component
         }
 
         var chef = CharacterBehaviour.GetBehaviour();
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        // Escape on the characters page closes that page instead.
+        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
+            && UIController.GetPage<UICharactersPanel>() is not { IsPageDisplayed: true })
         {
             OpenSettings?.Invoke();
         }

@@ -109,6 +109,10 @@ public static class ActiveRoom
 
         activeObjects.Clear();
         activeObjectsCount = 0;
+
+        // The orders must not reach into a room that is gone.
+        levelDishTray = null;
+        levelDeliverCountertop = null;
     }
 
     /// <summary>Back to the state before <see cref="Initialise"/>; for test fixtures.</summary>

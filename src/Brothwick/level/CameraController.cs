@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Rendering;
 
 /// <summary>Switches between the menu, in-game and tutorial virtual cameras by priority and points them at the chef.</summary>
@@ -51,26 +52,33 @@ public class CameraController : Component
 
     public static void EnableCamera(CameraType cameraType)
     {
-        var controller = Require();
+        if (Find(cameraType) is not { } camera)
+        {
+            return;
+        }
+
         if (activeVirtualCamera is not null && activeVirtualCamera.CameraType == cameraType)
         {
             return;
         }
 
-        foreach (var c in controller.virtualCameras)
+        foreach (var c in cameraController!.virtualCameras)
         {
             c.VirtualCamera.Priority = UNACTIVE_CAMERA_PRIORITY;
         }
 
-        activeVirtualCamera = controller.virtualCameras[controller.IndexOf(cameraType)];
+        activeVirtualCamera = camera;
         activeVirtualCamera.VirtualCamera.Priority = ACTIVE_CAMERA_PRIORITY;
     }
 
     public static void SetMainTarget(Transform target)
     {
-        var controller = Require();
+        if (Live() is not { cameraBrain: { } brain } controller)
+        {
+            return;
+        }
+
         mainTarget = target;
-        var brain = controller.cameraBrain!;
         brain.Enabled = false;
         foreach (var c in controller.virtualCameras)
         {
@@ -82,11 +90,8 @@ public class CameraController : Component
         brain.Enabled = true;
     }
 
-    public static VirtualCameraCase GetCamera(CameraType cameraType)
-    {
-        var controller = Require();
-        return controller.virtualCameras[controller.IndexOf(cameraType)];
-    }
+    /// <summary>Gets the authored camera of a type, or null (with an error in the log) when there is none.</summary>
+    public static VirtualCameraCase? GetCamera(CameraType cameraType) => Find(cameraType);
 
     /// <summary>Forgets the live instance, for a fresh game or test.</summary>
     public static void Unload()
@@ -98,11 +103,30 @@ public class CameraController : Component
         activeVirtualCamera = null;
     }
 
-    private static CameraController Require() => cameraController is { IsDestroyed: false } c
-        ? c
-        : throw new InvalidOperationException("[CameraController] No camera controller: the main camera's CameraController must be initialised first.");
+    private static CameraController? Live()
+    {
+        if (cameraController is { IsDestroyed: false } c)
+        {
+            return c;
+        }
 
-    private int IndexOf(CameraType cameraType) => virtualCamerasLink.TryGetValue(cameraType, out var index)
-        ? index
-        : throw new InvalidOperationException($"[CameraController] No virtual camera of type {cameraType} is authored.");
+        Log.Error("[CameraController] No camera controller: the main camera's CameraController must be initialised first.");
+        return null;
+    }
+
+    private static VirtualCameraCase? Find(CameraType cameraType)
+    {
+        if (Live() is not { } controller)
+        {
+            return null;
+        }
+
+        if (virtualCamerasLink.TryGetValue(cameraType, out var index))
+        {
+            return controller.virtualCameras[index];
+        }
+
+        Log.Error($"[CameraController] No virtual camera of type {cameraType} is authored.");
+        return null;
+    }
 }

@@ -22,16 +22,78 @@ public readonly struct ContentNode
 
     public JsonValueKind Kind => element.ValueKind;
 
-    /// <summary>Parses a whole file; text that is not JSON throws naming the file.</summary>
+    /// <summary>Gets the largest coordinate a position or turn may have: far beyond any room, far below where
+    /// float arithmetic and the cell numbers of the navigation grid break down.</summary>
+    public const float MaxCoordinate = 10_000f;
+
+    /// <summary>Parses a whole file; text that is not JSON, or holds a string that is not valid text (a lone
+    /// surrogate escape), throws naming the file and the field.</summary>
     public static JsonDocument ParseDocument(string json, string source)
     {
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{source}: not valid JSON: {e.Message}", e);
+        }
+
+        try
+        {
+            CheckText(document.RootElement, source, string.Empty);
+        }
+        catch
+        {
+            document.Dispose();
+            throw;
+        }
+
+        return document;
+    }
+
+    // Every reader asks strings for their value; checked once here, a bad one is a fault with its place.
+    private static void CheckText(JsonElement element, string source, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new InvalidDataException($"{source}: {(path.Length == 0 ? "(top)" : path)}: a field name is not valid text (a lone surrogate).");
+                    }
+
+                    CheckText(property.Value, source, path.Length == 0 ? name : $"{path}.{name}");
+                }
+
+                break;
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    CheckText(item, source, $"{path}[{i++}]");
+                }
+
+                break;
+            case JsonValueKind.String:
+                try
+                {
+                    _ = element.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new InvalidDataException($"{source}: {(path.Length == 0 ? "(top)" : path)}: not valid text (a lone surrogate).");
+                }
+
+                break;
         }
     }
 
@@ -188,7 +250,7 @@ public readonly struct ContentNode
     public TEnum Enum<TEnum>(string field, TEnum fallback)
         where TEnum : struct, Enum => Has(field) ? Field(field).Enum<TEnum>() : fallback;
 
-    /// <summary>Reads [x, y, z].</summary>
+    /// <summary>Reads [x, y, z], each within <see cref="MaxCoordinate"/>.</summary>
     public Vector3 Vector()
     {
         if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != 3)
@@ -200,7 +262,11 @@ public readonly struct ContentNode
         var i = 0;
         foreach (var item in Items())
         {
-            v[i++] = item.Float();
+            v[i] = item.Float();
+            if (MathF.Abs(v[i++]) > MaxCoordinate)
+            {
+                throw item.Fault($"expected a number from -{MaxCoordinate.ToString(CultureInfo.InvariantCulture)} to {MaxCoordinate.ToString(CultureInfo.InvariantCulture)}.");
+            }
         }
 
         return new Vector3(v[0], v[1], v[2]);

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Brothwick.Data;
 using Brothwick.Model;
 using Engine.Core;
@@ -12,6 +14,13 @@ public static class LevelContent
 {
     public const string SettingsFileName = "settings.json";
     public const string LevelsFileName = "levels.json";
+
+    /// <summary>The longest a level may last, in seconds: an hour is far beyond any kitchen rush.</summary>
+    public const int MaxDurationSeconds = 3600;
+
+    // How far beyond the floor a wall or station may stand, and how far up or down anything may be, in metres.
+    private const float RoomEdge = 1f;
+    private const float MaxHeight = 5f;
 
     /// <summary>Gets the level behaviours content may name, by name.</summary>
     public static Dictionary<string, Func<LevelSpecialBehaviour>> Behaviours { get; } = new(StringComparer.Ordinal);
@@ -175,7 +184,7 @@ public static class LevelContent
             type = node.Enum("type", LevelType.Default),
             xpAmount = node.Int("xpAmount", 0, 0),
             hasCharacterSuggestion = node.Bool("hasCharacterSuggestion", false),
-            durationTime = node.Int("durationTime", 0, 1),
+            durationTime = node.Int("durationTime", 0, 1, MaxDurationSeconds),
             recipeNames = node.List("orders", o => o.String()),
             orders = node.List("orders", o => ReadRecipe(o, recipes)),
             specialBehaviours = [.. node.List("specialBehaviours", ReadBehaviour)],
@@ -200,8 +209,68 @@ public static class LevelContent
         };
         CheckCovered(room, "environment", level.room.environmentEntities, e => (int)e.EnvironmentType, preset.environments.Length, preset);
         CheckCovered(room, "stations", level.room.obstacleEntities, e => (int)e.ObstaclesType, preset.obstacles.Length, preset);
+        if (level.room.obstacleEntities.Length == 0)
+        {
+            throw (room.Has("stations") ? room.Field("stations") : room).Fault("expected at least one station; the chef would have nothing to cook with.");
+        }
+
+        CheckInsideRoom(room, level.room);
         return level;
     }
+
+    // The floor tiles make the room: the chef starts on them, and every station and wall piece stands on them or
+    // at their edge. Anything farther is a typing slip that would put the chef or a station out of reach.
+    private static void CheckInsideRoom(ContentNode room, RoomData data)
+    {
+        var half = RoomTemplates.FloorSize / 2f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var piece in data.environmentEntities)
+        {
+            if (piece.EnvironmentType == LevelEnvironmentType.Floor30x30)
+            {
+                var at = new Vector2(piece.Position.X, piece.Position.Z);
+                min = Vector2.Min(min, at - new Vector2(half));
+                max = Vector2.Max(max, at + new Vector2(half));
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            throw (room.Has("environment") ? room.Field("environment") : room).Fault($"expected at least one {LevelEnvironmentType.Floor30x30} piece; the room has no floor.");
+        }
+
+        var spawn = data.spawnPoint;
+        if (!Inside(spawn, min, max, 0f))
+        {
+            throw (room.Has("spawnPoint") ? room.Field("spawnPoint") : room).Fault($"{Describe(spawn)} is not on the floor ({Describe(min, max)}).");
+        }
+
+        CheckPieces(room, "stations", data.obstacleEntities, e => e.Position, min, max);
+        CheckPieces(room, "environment", data.environmentEntities, e => e.Position, min, max);
+    }
+
+    private static void CheckPieces<T>(ContentNode room, string field, T[] pieces, Func<T, Vector3> position, Vector2 min, Vector2 max)
+    {
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var p = position(pieces[i]);
+            if (!Inside(p, min, max, RoomEdge))
+            {
+                throw room.Field(field).Items().ElementAt(i).Field("position").Fault(
+                    $"{Describe(p)} is outside the room: the floor spans {Describe(min, max)}, and pieces stand at most {RoomEdge.ToString(CultureInfo.InvariantCulture)} m beyond it.");
+            }
+        }
+    }
+
+    private static bool Inside(Vector3 p, Vector2 min, Vector2 max, float margin) =>
+        p.X >= min.X - margin && p.X <= max.X + margin && p.Z >= min.Y - margin && p.Z <= max.Y + margin && MathF.Abs(p.Y) <= MaxHeight;
+
+    private static string Describe(Vector3 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"[{p.X:0.###}, {p.Y:0.###}, {p.Z:0.###}]");
+
+    private static string Describe(Vector2 min, Vector2 max) =>
+        string.Create(CultureInfo.InvariantCulture, $"x {min.X:0.###} to {max.X:0.###}, z {min.Y:0.###} to {max.Y:0.###}, height within {MaxHeight} m");
 
     private static void CheckCovered<T>(ContentNode room, string field, T[] entities, Func<T, int> type, int covered, WorldPreset preset)
     {

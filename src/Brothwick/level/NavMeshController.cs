@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Navigation;
 using Tavrel;
 
@@ -64,7 +65,8 @@ public static class NavMeshController
 
         if (navMeshBuilder is null || navMeshBuilder.IsDestroyed)
         {
-            throw new InvalidOperationException("[NavMeshController] RecalculateNavMesh before Initialise: give it the level root first.");
+            Log.Error("[NavMeshController] RecalculateNavMesh before Initialise: give it the level root first. No mesh is built.");
+            return;
         }
 
         navMeshRecalculating = true;
@@ -109,6 +111,12 @@ public static class NavMeshController
 
     public static void Reset()
     {
+        // The build under way was made from the room being unloaded; the next room must not get it.
+        if (navMeshBuilder is { IsDestroyed: false } builder)
+        {
+            builder.CancelBuild();
+        }
+
         navMeshTweenCase?.Kill();
         navMeshTweenCase = null;
         navMeshRecalculating = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 
 /// <summary>Where the chef stands between levels, turned to face the menu camera.</summary>
 public class PedestalBehavior : Component
@@ -8,8 +9,12 @@ public class PedestalBehavior : Component
 
     public void PlaceCharacter()
     {
-        var chef = CharacterBehaviour.GetBehaviour()
-            ?? throw new InvalidOperationException("[PedestalBehavior] There is no chef to place; create and initialise it first.");
+        if (CharacterBehaviour.GetBehaviour() is not { IsDestroyed: false } chef)
+        {
+            Log.Error("[PedestalBehavior] There is no chef to place; create and initialise it first.");
+            return;
+        }
+
         chef.Transform.Position = (playerPosition ?? Transform).Position;
         chef.SetRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
     }

@@ -44,6 +44,7 @@ public class OrderController : Component
     private Routine? _generatorRoutine;
     private Routine? _countdownRoutine;
     private DeliverCountertop? _subscribedCountertop;
+    private CancellationTokenSource _levelReturns = new();
 
     public static OrderController? Instance => instance;
 
@@ -76,6 +77,7 @@ public class OrderController : Component
     {
         _ordersData = orders;
         _orders.Clear();
+        CancelPlateReturns();
         _intervalBetweenDropsWait = Wait.Seconds(spawnIntervalBetweenOrders);
         _isGeneratorActive = true;
 
@@ -125,15 +127,17 @@ public class OrderController : Component
         _generatorRoutine = null;
         _countdownRoutine = null;
 
-        // Dropped orders would otherwise count down and expire forever and never be used again.
+        // Dropped orders are not pooled: a reused object adds its old limit to the next level's first order. Their
+        // countdowns would run on forever, so they stop, and the objects go.
         foreach (var order in _orders)
         {
             order.Discard();
-            _poolOrders.Enqueue(order);
+            order.SceneObject.Destroy();
         }
 
         _orders.Clear();
         UnsubscribeCountertop();
+        CancelPlateReturns();
         _ordersNotExpiring = false;
         _returnPlateDuration = TimeSpan.FromSeconds(DefaultReturnPlateSeconds);
         _baseTip = DefaultBaseTip;
@@ -233,6 +237,7 @@ public class OrderController : Component
     protected override void OnDestroyed()
     {
         UnsubscribeCountertop();
+        CancelPlateReturns();
         if (ReferenceEquals(instance, this))
         {
             instance = null;
@@ -315,11 +320,38 @@ public class OrderController : Component
     {
         plate.SceneObject.SetActive(true);
         plate.SetDirty();
-        await Task.Delay(_returnPlateDuration, Time.Clock);
-        if (LevelController.isGameplayActive)
+        var level = _levelReturns.Token;
+        var delay = Task.Delay(_returnPlateDuration, Time.Clock, level);
+
+        // The counter parks the plate out of sight once its drop ends; a wait that is already over must not put the
+        // plate on the tray before that.
+        if (delay.IsCompleted)
+        {
+            await Task.Yield();
+        }
+
+        try
+        {
+            await delay;
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        if (!level.IsCancellationRequested && LevelController.isGameplayActive && !plate.SceneObject.IsDestroyed)
         {
             ActiveRoom.LevelDishTray?.AddDirtyPlate(plate);
         }
+    }
+
+    // A new level, the end of one and the controller going all drop the plate returns still waiting, so none of them
+    // lands in another room or keeps an unloaded one alive.
+    private void CancelPlateReturns()
+    {
+        _levelReturns.Cancel();
+        _levelReturns.Dispose();
+        _levelReturns = new CancellationTokenSource();
     }
 
     private void PauseOrderGenerator()

@@ -68,7 +68,15 @@ public class UIGame : UIPage
     }
 
     public static string FormatCountdown(int timeRemaining) =>
-        TimeSpan.FromSeconds(timeRemaining).ToString(CountdownFormat, System.Globalization.CultureInfo.InvariantCulture);
+        (uint)timeRemaining < (uint)CountdownTexts.Length
+            ? CountdownTexts[timeRemaining]
+            : Format(timeRemaining);
+
+    // Every text of the first ten minutes, made once, so the ticking countdown allocates nothing in play.
+    private static readonly string[] CountdownTexts = Enumerable.Range(0, 600).Select(Format).ToArray();
+
+    private static string Format(int seconds) =>
+        TimeSpan.FromSeconds(seconds).ToString(CountdownFormat, System.Globalization.CultureInfo.InvariantCulture);
 
     public void HideTimePanel() => timePanel?.SetActive(false);
 

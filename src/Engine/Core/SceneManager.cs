@@ -26,6 +26,12 @@ public sealed class SceneManager
     /// <summary>Gets the scene of objects that survive loads.</summary>
     public Scene Persistent { get; }
 
+    /// <summary>
+    /// Gets what stopped the last scene build, or null when it finished. An <see cref="InvalidDataException"/> is a
+    /// bad data file: its message (file, field, fault) is the whole report, and the program stops on it.
+    /// </summary>
+    public Exception? BuildError { get; private set; }
+
     /// <summary>Gets the frames a load takes before it is ready (about three).</summary>
     public float ProgressPerFrame { get; set; } = 0.3f;
 
@@ -126,6 +132,8 @@ public sealed class SceneManager
         DestroyRoots(Persistent);
     }
 
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+
     private static void DestroyRoots(Scene scene)
     {
         foreach (var root in scene.Roots.ToArray())
@@ -140,12 +148,20 @@ public sealed class SceneManager
         DestroyRoots(old);
         old.IsUnloaded = true;
         ActiveScene = new Scene(name);
+        BuildError = null;
         try
         {
             build(ActiveScene);
         }
+        catch (InvalidDataException e)
+        {
+            // Bad data is the author's to mend, not a fault in the code: one line, no stack.
+            BuildError = e;
+            Log.Error(OneLine(e.Message));
+        }
         catch (Exception e)
         {
+            BuildError = e;
             Log.Exception($"[SceneManager] Building scene '{name}'", e);
         }
 

@@ -68,9 +68,13 @@ public sealed class InjectedInput : IInputBackend
     /// <param name="delta">The movement.</param>
     public void Scroll(float delta) => state.ScrollDelta += delta;
 
-    /// <summary>Presses a key.</summary>
+    /// <summary>Presses a key; pressed and released before the next frame, it still goes down once.</summary>
     /// <param name="key">The key.</param>
-    public void KeyDown(KeyCode key) => state.Keys[(int)key] = true;
+    public void KeyDown(KeyCode key)
+    {
+        state.KeysPressed[(int)key] |= !state.Keys[(int)key];
+        state.Keys[(int)key] = true;
+    }
 
     /// <summary>Releases a key.</summary>
     /// <param name="key">The key.</param>
@@ -110,6 +114,7 @@ public sealed class InjectedInput : IInputBackend
     {
         target.CopyFrom(state);
         Array.Clear(state.MousePressed);
+        Array.Clear(state.KeysPressed);
         state.ScrollDelta = 0f;
         state.PointerCanceled = false;
     }

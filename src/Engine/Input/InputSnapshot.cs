@@ -35,6 +35,9 @@ public sealed class InputSnapshot
     /// <summary>Gets which keys are held, indexed by <see cref="KeyCode"/>.</summary>
     public bool[] Keys { get; } = new bool[KeyCount];
 
+    /// <summary>Gets which keys went down since the last poll, even if already released again (a tap shorter than a frame).</summary>
+    public bool[] KeysPressed { get; } = new bool[KeyCount];
+
     /// <summary>Gets or sets whether a gamepad is connected.</summary>
     public bool GamepadConnected { get; set; }
 
@@ -57,6 +60,7 @@ public sealed class InputSnapshot
         ScrollDelta = other.ScrollDelta;
         PointerCanceled = other.PointerCanceled;
         other.Keys.CopyTo(Keys, 0);
+        other.KeysPressed.CopyTo(KeysPressed, 0);
         GamepadConnected = other.GamepadConnected;
         other.GamepadButtons.CopyTo(GamepadButtons, 0);
         LeftStick = other.LeftStick;
@@ -69,6 +73,7 @@ public sealed class InputSnapshot
         Array.Clear(MouseButtons);
         Array.Clear(MousePressed);
         Array.Clear(Keys);
+        Array.Clear(KeysPressed);
         Array.Clear(GamepadButtons);
         ScrollDelta = 0f;
         PointerCanceled = false;

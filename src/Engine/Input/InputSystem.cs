@@ -98,30 +98,31 @@ public sealed class InputSystem : IEngineSystem
         _ => throw UnknownAxis(name),
     };
 
-    /// <summary>Tells whether a key is held.</summary>
+    /// <summary>Tells whether a key is held (a tap shorter than a frame counts as held for one frame).</summary>
     /// <param name="key">The key.</param>
     /// <returns>True when held.</returns>
-    public bool GetKey(KeyCode key) => current.Keys[(int)key];
+    public bool GetKey(KeyCode key) => KeyHeld(current, key);
 
-    /// <summary>Tells whether a key went down this frame.</summary>
+    /// <summary>Tells whether a key went down this frame; every press is seen once, however short.</summary>
     /// <param name="key">The key.</param>
     /// <returns>True on the frame it went down.</returns>
-    public bool GetKeyDown(KeyCode key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => current.KeysPressed[(int)key] || (current.Keys[(int)key] && !KeyHeld(previous, key));
 
     /// <summary>Tells whether a key went up this frame.</summary>
     /// <param name="key">The key.</param>
     /// <returns>True on the frame it went up.</returns>
-    public bool GetKeyUp(KeyCode key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+    public bool GetKeyUp(KeyCode key) => !KeyHeld(current, key) && KeyHeld(previous, key);
 
     /// <summary>Tells whether a mouse button is held (a click shorter than a frame counts as held for one frame).</summary>
     /// <param name="button">0 left, 1 right, 2 middle.</param>
     /// <returns>True when held.</returns>
     public bool GetMouseButton(int button) => Held(current, button);
 
-    /// <summary>Tells whether a mouse button went down this frame.</summary>
+    /// <summary>Tells whether a mouse button went down this frame; every press is seen once, however short.</summary>
     /// <param name="button">0 left, 1 right, 2 middle.</param>
     /// <returns>True on the frame it went down.</returns>
-    public bool GetMouseButtonDown(int button) => Held(current, button) && !Held(previous, button);
+    public bool GetMouseButtonDown(int button) =>
+        button >= 0 && button < 3 && (current.MousePressed[button] || (current.MouseButtons[button] && !Held(previous, button)));
 
     /// <summary>Tells whether a mouse button went up this frame.</summary>
     /// <param name="button">0 left, 1 right, 2 middle.</param>
@@ -150,6 +151,7 @@ public sealed class InputSystem : IEngineSystem
         if (Backend is { } backend)
         {
             current.MousePressed.AsSpan().Clear();
+            current.KeysPressed.AsSpan().Clear();
             current.ScrollDelta = 0f;
             current.PointerCanceled = false;
             backend.Poll(current);
@@ -166,6 +168,8 @@ public sealed class InputSystem : IEngineSystem
     }
 
     private static bool Held(InputSnapshot s, int button) => button >= 0 && button < 3 && (s.MouseButtons[button] || s.MousePressed[button]);
+
+    private static bool KeyHeld(InputSnapshot s, KeyCode key) => s.Keys[(int)key] || s.KeysPressed[(int)key];
 
     private static float Larger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
 

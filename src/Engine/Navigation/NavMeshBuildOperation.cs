@@ -20,6 +20,9 @@ public sealed class NavMeshBuildOperation : AsyncOperation
     /// <summary>Gets a value indicating whether the build finished without error.</summary>
     public bool Succeeded { get; private set; }
 
+    /// <summary>Gets a value indicating whether the builder gave up on this build; its result is never used.</summary>
+    public bool Abandoned { get; internal set; }
+
     internal long StartFrame { get; }
 
     internal Task<NavMeshData>? Work { get; set; }

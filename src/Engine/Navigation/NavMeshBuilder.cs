@@ -82,6 +82,19 @@ public sealed class NavMeshBuilder : Component
         return op;
     }
 
+    /// <summary>
+    /// Abandons the running build: its result is thrown away when it finishes, and the next
+    /// <see cref="BuildNavMeshAsync"/> starts afresh from the colliders as they are then.
+    /// </summary>
+    public void CancelBuild()
+    {
+        if (running is { } op)
+        {
+            op.Abandoned = true;
+            running = null;
+        }
+    }
+
     /// <summary>Builds at once on the calling thread and makes the result this builder's mesh.</summary>
     /// <returns>The mesh.</returns>
     public NavMeshData BuildNavMesh()
@@ -90,6 +103,14 @@ public sealed class NavMeshBuilder : Component
         var data = Rasterize(ground, obstacles, Settings, SceneObject.Name);
         Adopt(data, NavigationSystem.For(SceneObject.Loop));
         return data;
+    }
+
+    internal void Release(NavMeshBuildOperation op)
+    {
+        if (ReferenceEquals(running, op))
+        {
+            running = null;
+        }
     }
 
     internal void Adopt(NavMeshData data, NavigationSystem system)

@@ -83,9 +83,18 @@ public sealed partial class NavMeshData
     {
         var fx = (position.X - OriginX) / CellSize;
         var fz = (position.Z - OriginZ) / CellSize;
-        x = (int)MathF.Floor(fx);
-        z = (int)MathF.Floor(fz);
-        return fx >= 0f && fz >= 0f && x < Width && z < Depth;
+
+        // Range-checked before the cast: a far point's cell number does not fit an int (and NaN fails both tests).
+        if (fx >= 0f && fz >= 0f && fx < Width && fz < Depth)
+        {
+            x = (int)fx;
+            z = (int)fz;
+            return true;
+        }
+
+        x = -1;
+        z = -1;
+        return false;
     }
 
     /// <summary>Gets the world centre of a cell at its ground height (0 where there is no ground).</summary>
@@ -129,35 +138,66 @@ public sealed partial class NavMeshData
             return true;
         }
 
-        cx = (int)MathF.Floor((position.X - OriginX) / CellSize);
-        cz = (int)MathF.Floor((position.Z - OriginZ) / CellSize);
-        var rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
-        var best = float.MaxValue;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Z) || !(maxDistance >= 0f))
+        {
+            return false;
+        }
+
+        // Nothing lies farther away than the grid's rectangle; in double, as a far point's squares overflow a float.
+        var outX = Math.Max(Math.Max(OriginX - (double)position.X, position.X - (OriginX + ((double)Width * CellSize))), 0d);
+        var outZ = Math.Max(Math.Max(OriginZ - (double)position.Z, position.Z - (OriginZ + ((double)Depth * CellSize))), 0d);
+        var reach = (double)maxDistance * maxDistance;
+        if ((outX * outX) + (outZ * outZ) > reach)
+        {
+            return false;
+        }
+
+        // Square rings of cells around the point's cell, from the first ring that meets the grid to the last one
+        // within reach (and no farther than the whole grid).
+        var px = (long)Math.Floor((position.X - (double)OriginX) / CellSize);
+        var pz = (long)Math.Floor((position.Z - (double)OriginZ) / CellSize);
+        var first = Math.Max(Math.Max(Math.Max(-px, px - (Width - 1)), Math.Max(-pz, pz - (Depth - 1))), 0L);
+        var last = first + Width + Depth;
+        var rings = Math.Ceiling(maxDistance / (double)CellSize) + 1d;
+        if (rings < last)
+        {
+            last = (long)rings;
+        }
+
+        var best = double.MaxValue;
         var found = false;
-        for (var r = 0; r <= rings; r++)
+        for (var r = first; r <= last; r++)
         {
             // A ring r cells out cannot hold anything closer than (r - 1) cells.
-            if (found && (r - 1) * CellSize > MathF.Sqrt(best))
+            if (found && (r - 1) * (double)CellSize > Math.Sqrt(best))
             {
                 break;
             }
 
-            for (var z = cz - r; z <= cz + r; z++)
+            var z0 = (int)Math.Max(pz - r, 0L);
+            var z1 = (int)Math.Min(pz + r, Depth - 1L);
+            for (var z = z0; z <= z1; z++)
             {
-                for (var x = cx - r; x <= cx + r; x++)
+                if (Math.Abs(z - pz) == r)
                 {
-                    if ((Math.Abs(x - cx) != r && Math.Abs(z - cz) != r) || !IsWalkableCell(x, z))
+                    // A top or bottom row of the ring: every cell of it inside the grid.
+                    var x0 = (int)Math.Max(px - r, 0L);
+                    var x1 = (int)Math.Min(px + r, Width - 1L);
+                    for (var x = x0; x <= x1; x++)
                     {
-                        continue;
+                        Consider(x, z, position, reach, ref best, ref result, ref found);
+                    }
+                }
+                else
+                {
+                    if (px - r >= 0 && px - r < Width)
+                    {
+                        Consider((int)(px - r), z, position, reach, ref best, ref result, ref found);
                     }
 
-                    var p = ClosestPointInCell(x, z, position);
-                    var d = Flat(p - position).LengthSquared();
-                    if (d < best && d <= maxDistance * maxDistance)
+                    if (r > 0 && px + r >= 0 && px + r < Width)
                     {
-                        best = d;
-                        result = p;
-                        found = true;
+                        Consider((int)(px + r), z, position, reach, ref best, ref result, ref found);
                     }
                 }
             }
@@ -175,6 +215,12 @@ public sealed partial class NavMeshData
     /// <returns>True when the line is blocked.</returns>
     public bool Raycast(Vector3 from, Vector3 to, out Vector3 lastFree)
     {
+        if (!float.IsFinite(from.X) || !float.IsFinite(from.Z) || !float.IsFinite(to.X) || !float.IsFinite(to.Z))
+        {
+            lastFree = from;
+            return true;
+        }
+
         var t = FirstBlocked(from, to);
         if (t > 1f)
         {
@@ -191,6 +237,25 @@ public sealed partial class NavMeshData
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    private void Consider(int x, int z, Vector3 position, double reach, ref double best, ref Vector3 result, ref bool found)
+    {
+        if (!walkable[(z * Width) + x])
+        {
+            return;
+        }
+
+        var p = ClosestPointInCell(x, z, position);
+        var dx = (double)p.X - position.X;
+        var dz = (double)p.Z - position.Z;
+        var d = (dx * dx) + (dz * dz);
+        if (d < best && d <= reach)
+        {
+            best = d;
+            result = p;
+            found = true;
+        }
+    }
+
     private Vector3 ClosestPointInCell(int x, int z, Vector3 p)
     {
         const float Inset = 1e-4f;
@@ -205,6 +270,28 @@ public sealed partial class NavMeshData
     // Grid traversal along the segment: the parameter (0..1) where it first enters a blocked cell, or 2 when clear.
     private float FirstBlocked(Vector3 from, Vector3 to)
     {
+        if (!TryGetCell(from, out var x, out var z) || !walkable[(z * Width) + x])
+        {
+            return 0f;
+        }
+
+        // Every cell beyond the grid is blocked, so the walk never needs to go past the grid's border ring: clip the
+        // line there (in double: a far end does not fit cell numbers otherwise) and scale the answer back.
+        var scale = Math.Min(1d, Math.Min(ExitParameter(from.X, to.X, OriginX, Width), ExitParameter(from.Z, to.Z, OriginZ, Depth)));
+        var t = FirstBlockedWithin(from, Vector3.Lerp(from, to, (float)scale));
+        return t > 1f ? t : (float)(t * scale);
+    }
+
+    // The line parameter where a coordinate going from a to b leaves the grid widened by one cell on each side.
+    private double ExitParameter(float a, float b, float origin, int cells)
+    {
+        var d = (double)b - a;
+        var bound = d > 0 ? origin + ((cells + 1d) * CellSize) : origin - (double)CellSize;
+        return d == 0 ? double.MaxValue : (bound - a) / d;
+    }
+
+    private float FirstBlockedWithin(Vector3 from, Vector3 to)
+    {
         var fx = (from.X - OriginX) / CellSize;
         var fz = (from.Z - OriginZ) / CellSize;
         var dx = ((to.X - OriginX) / CellSize) - fx;
@@ -213,10 +300,6 @@ public sealed partial class NavMeshData
         var z = (int)MathF.Floor(fz);
         var endX = (int)MathF.Floor(fx + dx);
         var endZ = (int)MathF.Floor(fz + dz);
-        if (!IsWalkableCell(x, z))
-        {
-            return 0f;
-        }
 
         var stepX = dx > 0 ? 1 : -1;
         var stepZ = dz > 0 ? 1 : -1;

@@ -103,11 +103,20 @@ public sealed class NavigationSystem : IEngineSystem
     {
         // The builder keeps its previous mesh: a failed build must not leave agents on nothing.
         Log.Error($"[NavMeshBuilder] Build under '{op.Builder.SceneObject.Name}' failed: {e.Message}");
+
+        // A later request builds again instead of getting this failed build back.
+        op.Builder.Release(op);
         op.Complete(NavMeshData.Empty, false);
     }
 
     private void Apply(NavMeshBuildOperation op, NavMeshData data)
     {
+        if (op.Abandoned)
+        {
+            op.Complete(data, false);
+            return;
+        }
+
         op.Builder.Adopt(data, this);
         op.Complete(data, true);
     }

@@ -13,6 +13,9 @@ public sealed class Label : Graphic
     private static int measurerVersion;
     private readonly List<TextLine> lines = [];
     private string text = string.Empty;
+
+    // Reused by each layout, so a label whose text changes in play allocates only its new string.
+    private readonly List<(int Start, int Length)> breaks = [];
     private float fontSize = 36f;
     private TextAnchor alignment = TextAnchor.MiddleCenter;
     private WrapMode horizontalOverflow = WrapMode.Wrap;
@@ -134,18 +137,7 @@ public sealed class Label : Graphic
         // Glyphs are drawn by the program from Lines.
     }
 
-    private static IEnumerable<(int Start, int Length)> Paragraphs(string s)
-    {
-        var start = 0;
-        for (var i = 0; i <= s.Length; i++)
-        {
-            if (i == s.Length || s[i] == '\n')
-            {
-                yield return (start, i - start);
-                start = i + 1;
-            }
-        }
-    }
+    private static ParagraphRanges Paragraphs(string s) => new(s);
 
     private void SetLayout<T>(ref T field, T value)
     {
@@ -165,7 +157,7 @@ public sealed class Label : Graphic
         }
 
         var maxWidth = horizontalOverflow == WrapMode.Wrap ? rect.Width : float.PositiveInfinity;
-        var breaks = new List<(int Start, int Length)>();
+        breaks.Clear();
         foreach (var (start, length) in Paragraphs(text))
         {
             BreakParagraph(start, length, maxWidth, breaks);
@@ -251,6 +243,34 @@ public sealed class Label : Graphic
 
             output.Add((pos, lineLength));
             pos = lineEnd;
+        }
+    }
+
+    // The lines between '\n's as (start, length), walked by foreach without allocating.
+    private struct ParagraphRanges(string s)
+    {
+        private int next;
+
+        public (int Start, int Length) Current { get; private set; }
+
+        public readonly ParagraphRanges GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            if (next > s.Length)
+            {
+                return false;
+            }
+
+            var end = s.IndexOf('\n', next);
+            if (end < 0)
+            {
+                end = s.Length;
+            }
+
+            Current = (next, end - next);
+            next = end + 1;
+            return true;
         }
     }
 }

@@ -31,13 +31,14 @@ public sealed class BotRunTests : IDisposable
     [Fact]
     public void Two_runs_with_one_seed_are_the_same_and_another_seed_differs()
     {
-        var (first, firstCoins) = PlayLogged(seed: 5);
-        var (second, secondCoins) = PlayLogged(seed: 5);
-        var (other, _) = PlayLogged(seed: 6);
+        var first = PlayLogged(seed: 5);
+        var second = PlayLogged(seed: 5);
+        var other = PlayLogged(seed: 6);
 
-        Assert.Equal(first, second);
-        Assert.Equal(firstCoins, secondCoins);
-        Assert.NotEqual(first, other);
+        Assert.Equal(first.Log, second.Log);
+        Assert.Equal((first.Coins, first.Frames), (second.Coins, second.Frames));
+        Assert.NotEqual(first.Log, other.Log);
+        Assert.NotEqual(first.Frames, other.Frames);
     }
 
     [Fact]
@@ -65,13 +66,14 @@ public sealed class BotRunTests : IDisposable
     [Fact]
     public void The_content_check_names_a_station_the_chef_cannot_reach()
     {
+        // Behind the right-hand wall: still within the room's edge, which content may use, but out of the chef's reach.
         using var content = new TestContent(level =>
-            level["room"]!["stations"]!.AsArray().Add(new JsonObject { ["type"] = "Trash", ["position"] = new JsonArray(6, 0, 6) }));
+            level["room"]!["stations"]!.AsArray().Add(new JsonObject { ["type"] = "Trash", ["position"] = new JsonArray(2.7, 0, 1) }));
 
         var run = BotLevelRun.Play(content.Directory, 0, 0, seed: 1);
 
         var fault = Assert.Single(run.Faults);
-        Assert.StartsWith("1-1: the Trash at <6, 0, 6> cannot be reached", fault, StringComparison.Ordinal);
+        Assert.StartsWith("1-1: the Trash at <2.7, 0, 1> cannot be reached", fault, StringComparison.Ordinal);
     }
 
     public void Dispose()
@@ -81,11 +83,11 @@ public sealed class BotRunTests : IDisposable
     }
 
     // Level 1-5 draws from four recipes, so the seed shows in which orders come.
-    private static (string[] Log, int Coins) PlayLogged(int seed)
+    private static (string[] Log, int Coins, string Frames) PlayLogged(int seed)
     {
         using var logs = new LogCapture();
         var run = BotLevelRun.Play(ContentFiles.Directory, 0, 4, seed);
-        return ([.. logs.AllMessages], run.Coins);
+        return ([.. logs.AllMessages], run.Coins, run.FrameHash);
     }
 
     /// <summary>A copy of the content with only level 1-2's room (changed by the test) as the one level.</summary>

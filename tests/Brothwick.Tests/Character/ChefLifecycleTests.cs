@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Navigation;
+using Engine.Rendering;
 
 namespace Brothwick.Tests.Character;
 
@@ -120,6 +122,58 @@ public sealed class ChefLifecycleTests : IDisposable
         Assert.False(second.Knife!.SceneObject.ActiveSelf);
         Assert.NotNull(second.Animator);
         Assert.Single(Chef.SceneObject.GetComponentsInChildren<CharacterGraphics>());
+    }
+
+    [Fact]
+    public void A_model_without_chef_graphics_is_logged_and_the_chef_keeps_his_model()
+    {
+        var first = world.Graphics;
+        var bare = new Template("Bare model", parent => new SceneObject("Bare model", parent));
+
+        Chef.SetGraphics(bare);
+        world.Frames(1);
+
+        Assert.Same(first, Chef.Graphics);
+        Assert.False(first.IsDestroyed);
+        Assert.Single(Chef.SceneObject.GetComponentsInChildren<CharacterGraphics>());
+        Assert.DoesNotContain(Chef.Transform.Children, c => c.SceneObject.Name == "Bare model" && !c.SceneObject.IsDestroyed);
+        Assert.Single(world.World.Logs.Messages(LogLevel.Error), m => m.Contains("'Bare model' has no CharacterGraphics", StringComparison.Ordinal));
+
+        // A good model afterwards still replaces the first.
+        Chef.SetGraphics(world.Templates.Get(nameof(CharacterType.Character_04))!);
+        Assert.NotSame(first, Chef.Graphics);
+    }
+
+    [Fact]
+    public void Without_a_chef_the_pedestal_logs_and_places_nothing()
+    {
+        var pedestal = new SceneObject("Pedestal").AddComponent<PedestalBehavior>();
+        Chef.SceneObject.Destroy();
+        world.Frames(1);
+
+        pedestal.PlaceCharacter();
+
+        Assert.Single(world.World.Logs.Messages(LogLevel.Error), m => m.StartsWith("[PedestalBehavior] There is no chef", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_chef_initialised_without_a_main_camera_still_becomes_the_live_chef_and_the_cameras_target()
+    {
+        CameraController.Unload();
+        var cameraObject = new SceneObject("Menu-only Camera");
+        cameraObject.AddComponent<Camera>();
+        var brain = cameraObject.AddComponent<CameraBrain>();
+        var menu = new SceneObject("CM Menu").AddComponent<VirtualCamera>();
+        cameraObject.AddComponent<CameraController>().Initialise(brain, CameraType.Menu, new VirtualCameraCase(CameraType.Menu, menu));
+
+        var chef = CharacterTemplate.Create(null);
+        chef.Initialise();
+
+        Assert.Same(chef, CharacterBehaviour.GetBehaviour());
+        Assert.Null(chef.MainCameraCase);
+        Assert.Same(chef.Transform, CameraController.MainTarget);
+        Assert.Same(chef.Transform, menu.Follow);
+        Assert.Contains("[CameraController] No virtual camera of type Main is authored.", world.World.Logs.Messages(LogLevel.Error));
     }
 
     [Fact]

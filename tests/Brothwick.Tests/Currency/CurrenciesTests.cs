@@ -110,9 +110,22 @@ public sealed class CurrenciesTests : SaveFixture
         var bad = Path.Combine(Folder, "bad.json");
         File.WriteAllText(bad, "{\"currencies\":[{\"currencyType\":\"Gem\"}]}");
         Assert.Equal(bad + ": currencies[0].currencyType: expected one of Coin, got \"Gem\"",
-            Assert.Throws<FormatException>(() => CurrenciesDatabase.FromFile(bad)).Message);
+            Assert.Throws<InvalidDataException>(() => CurrenciesDatabase.FromFile(bad)).Message);
         Assert.Equal(ContentFiles.Path("currencies.json") + ": currencies[0].floatingCloud.appearAudioClip: no sound named \"moneyPickUpSound\"",
-            Assert.Throws<FormatException>(() => CurrenciesDatabase.FromFile(ContentFiles.Path("currencies.json"), _ => null)).Message);
+            Assert.Throws<InvalidDataException>(() => CurrenciesDatabase.FromFile(ContentFiles.Path("currencies.json"), _ => null)).Message);
+    }
+
+    [Theory]
+    [InlineData("{\"currencies\":[{\"currencyType\":\"Coin\",\"floatingCloud\":true}]}", "currencies[0].floatingCloud: expected an object")]
+    [InlineData("{\"currencies\":[{\"currencyType\":\"Coin\",\"floatingCloud\":{\"addToCloud\":true,\"specialTemplate\":\"\\uD800\"}}]}", "currencies[0].floatingCloud.specialTemplate: not valid text (a lone surrogate).")]
+    [InlineData("{\"currencies\":[]}", "currencies: expected at least one currency; the game pays in coins")]
+    [InlineData("[]", "currencies: expected an array of currencies")]
+    public void A_bad_currencies_file_names_the_file_and_the_field(string text, string problem)
+    {
+        var bad = Path.Combine(Folder, "bad.json");
+        File.WriteAllText(bad, text);
+
+        Assert.Equal(bad + ": " + problem, Assert.Throws<InvalidDataException>(() => CurrenciesDatabase.FromFile(bad)).Message);
     }
 
     [Theory]

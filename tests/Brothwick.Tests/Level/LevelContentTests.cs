@@ -157,7 +157,7 @@ public sealed class LevelContentTests : LevelFixture
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_03\"}]}", "levels.json: worlds[0].obstaclesPresetType: expected one of World_01, World_02.")]
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 120, \"room\": {}}]}]}", "levels.json: worlds[0].levels[0]: orders: expected at least one recipe; customers would have nothing to order.")]
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"orders\": [\"TomatoSoup\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].durationTime: missing.")]
-    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 0, \"orders\": [\"TomatoSoup\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].durationTime: expected a whole number of at least 1.")]
+    [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 0, \"orders\": [\"TomatoSoup\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].durationTime: expected a whole number from 1 to 3600.")]
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"TomatoSoup\"], \"room\": {\"stations\": [{\"type\": \"Oven\", \"position\": [0, 0, 0]}]}}]}]}", "levels.json: worlds[0].levels[0].room.stations[0].type: expected one of ChoppingBoard, Countertop, CountertopCorner, DeliverCountertop, DishTray, Hob, TomatoCrate, OnionCrate, CountertopWithPlate, Sink, Trash.")]
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"TomatoSoup\"], \"room\": {\"stations\": [{\"type\": \"Sink\", \"position\": [0, 0]}]}}]}]}", "levels.json: worlds[0].levels[0].room.stations[0].position: expected three numbers [x, y, z].")]
     [InlineData("{\"worlds\": [{\"obstaclesPresetType\": \"World_01\", \"levels\": [{\"durationTime\": 9, \"orders\": [\"TomatoSoup\"], \"specialBehaviours\": [\"Confetti\"], \"room\": {}}]}]}", "levels.json: worlds[0].levels[0].specialBehaviours[0]: no level behaviour named 'Confetti' (known: none).")]
@@ -169,6 +169,35 @@ public sealed class LevelContentTests : LevelFixture
         var error = Assert.Throws<InvalidDataException>(() => LevelContent.Parse(AuthoredSettings(), "settings.json", levels, "levels.json", IngredientData, RecipeData));
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    // One level in a one-tile room with one station; each case changes one value to what the game cannot play.
+    [Theory]
+    [InlineData("\"durationTime\": 120", "\"durationTime\": 2147483647", "worlds[0].levels[0].durationTime: expected a whole number from 1 to 3600.")]
+    [InlineData("\"stations\": [{\"type\": \"Sink\", \"position\": [0, 0, 0.5]}]", "\"stations\": []", "worlds[0].levels[0].room.stations: expected at least one station; the chef would have nothing to cook with.")]
+    [InlineData("\"spawnPoint\": [0, 0, 0]", "\"spawnPoint\": [1e9, 0, 0]", "worlds[0].levels[0].room.spawnPoint[0]: expected a number from -10000 to 10000.")]
+    [InlineData("\"spawnPoint\": [0, 0, 0]", "\"spawnPoint\": [0.7, 0, 0]", "worlds[0].levels[0].room.spawnPoint: [0.7, 0, 0] is not on the floor (x -0.6 to 0.6, z -0.6 to 0.6, height within 5 m).")]
+    [InlineData("\"spawnPoint\": [0, 0, 0]", "\"spawnPoint\": [0, 40, 0]", "worlds[0].levels[0].room.spawnPoint: [0, 40, 0] is not on the floor")]
+    [InlineData("[0, 0, 0.5]", "[0, 0, 1.7]", "worlds[0].levels[0].room.stations[0].position: [0, 0, 1.7] is outside the room: the floor spans x -0.6 to 0.6, z -0.6 to 0.6, height within 5 m, and pieces stand at most 1 m beyond it.")]
+    [InlineData("\"type\": \"Floor30x30\"", "\"type\": \"Wall_60cm\"", "worlds[0].levels[0].room.environment: expected at least one Floor30x30 piece; the room has no floor.")]
+    [InlineData("\"TomatoSoup\"", "\"\\uD800\"", "worlds[0].levels[0].orders[0]: not valid text (a lone surrogate).")]
+    [InlineData("\"room\": {", "\"\\uDC00\": 1, \"room\": {", "worlds[0].levels[0]: a field name is not valid text (a lone surrogate).")]
+    public void A_level_the_game_cannot_play_is_refused_with_its_field(string authored, string broken, string message)
+    {
+        const string Level = """
+            {"worlds": [{"obstaclesPresetType": "World_01", "levels": [{"durationTime": 120, "orders": ["TomatoSoup"], "room": {
+                "spawnPoint": [0, 0, 0],
+                "environment": [{"type": "Floor30x30", "position": [0, 0, 0]}],
+                "stations": [{"type": "Sink", "position": [0, 0, 0.5]}]}}]}]}
+            """;
+        LevelContent.Parse(AuthoredSettings(), "settings.json", Level, "levels.json", IngredientData, RecipeData);
+        var at = Level.IndexOf(authored, StringComparison.Ordinal);
+        Assert.True(at >= 0, authored);
+        var levels = Level[..at] + broken + Level[(at + authored.Length)..];
+
+        var error = Assert.Throws<InvalidDataException>(() => LevelContent.Parse(AuthoredSettings(), "settings.json", levels, "levels.json", IngredientData, RecipeData));
+
+        Assert.StartsWith("levels.json: " + message, error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brothwick.Tests.Input;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
@@ -109,6 +110,35 @@ public sealed class NavAndCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_build_asked_for_right_after_a_reset_is_made_from_the_new_room()
+    {
+        var log = new List<string>();
+        NavMeshController.RecalculateNavMesh(() => log.Add("old room"));
+        world.Frames(3);
+
+        // The old room's build is under way when the level unloads; the next room lies elsewhere.
+        foreach (var child in level.Transform.Children.ToList())
+        {
+            child.SceneObject.Destroy();
+        }
+
+        NavMeshController.RecalculateNavMesh(() => log.Add("old room again"));
+        NavMeshController.Reset();
+        var floor = new SceneObject("Next floor", level.Transform) { Layer = Layers.Ground };
+        floor.AddComponent<BoxCollider>();
+        floor.Transform.LocalScale = new Vector3(4f, 0.1f, 4f);
+        floor.Transform.Position = new Vector3(20f, -0.05f, 0f);
+        NavMeshController.InvokeOrSubscribe(new Listener(log, "chef"));
+        NavMeshController.RecalculateNavMesh(() => log.Add("next room"));
+        world.Frames(3);
+
+        Assert.Equal(["old room", "chef", "next room"], log);
+        var mesh = NavigationSystem.Current.ActiveMesh!;
+        Assert.True(mesh.IsWalkable(new Vector3(20f, 0f, 0f)));
+        Assert.False(mesh.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
     public void Forcing_activation_tells_the_listeners_at_once_and_the_running_build_never_reports()
     {
         var log = new List<string>();
@@ -181,7 +211,7 @@ public sealed class NavAndCameraTests : IDisposable
 
         CameraController.EnableCamera(CameraType.Main);
         Assert.Equal((0, 100, 0), (menu.Priority, main.Priority, tutorial.Priority));
-        Assert.Same(main, CameraController.GetCamera(CameraType.Main).VirtualCamera);
+        Assert.Same(main, CameraController.GetCamera(CameraType.Main)!.VirtualCamera);
 
         tutorial.Priority = 7;
         CameraController.EnableCamera(CameraType.Main);
@@ -242,15 +272,42 @@ public sealed class NavAndCameraTests : IDisposable
     }
 
     [Fact]
-    public void Asking_for_a_camera_that_was_not_authored_says_so()
+    public void Cameras_missing_or_not_authored_are_logged_and_the_calls_do_nothing()
     {
+        using var logs = new LogCapture();
+        var target = new SceneObject("[CHARACTER]").Transform;
+        Assert.Null(CameraController.GetCamera(CameraType.Main));
+        CameraController.EnableCamera(CameraType.Main);
+        CameraController.SetMainTarget(target);
+        Assert.Null(CameraController.MainTarget);
+        Assert.Equal(3, logs.Messages(LogLevel.Error).Count(m => m.StartsWith("[CameraController] No camera controller", StringComparison.Ordinal)));
+
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         var brain = cameraObject.AddComponent<CameraBrain>();
+        var main = new SceneObject("CM Main").AddComponent<VirtualCamera>();
         var controller = cameraObject.AddComponent<CameraController>();
-        controller.Initialise(brain, CameraType.Main, new VirtualCameraCase(CameraType.Main, new SceneObject("CM Main").AddComponent<VirtualCamera>()));
+        controller.Initialise(brain, CameraType.Main, new VirtualCameraCase(CameraType.Main, main));
+        logs.Clear();
 
-        var error = Assert.Throws<InvalidOperationException>(() => CameraController.GetCamera(CameraType.Tutorial));
-        Assert.Contains("Tutorial", error.Message);
+        Assert.Null(CameraController.GetCamera(CameraType.Tutorial));
+        CameraController.EnableCamera(CameraType.Tutorial);
+        Assert.Equal(CameraType.Main, CameraController.ActiveVirtualCamera!.CameraType);
+        Assert.Equal(CameraController.ACTIVE_CAMERA_PRIORITY, main.Priority);
+        Assert.Equal(2, logs.Count("[CameraController] No virtual camera of type Tutorial is authored."));
+    }
+
+    [Fact]
+    public void A_build_asked_for_before_the_builder_exists_is_logged_and_its_callback_never_runs()
+    {
+        NavMeshController.Unload();
+        using var logs = new LogCapture();
+        var called = false;
+        NavMeshController.RecalculateNavMesh(() => called = true);
+        world.Frames(3);
+
+        Assert.False(called);
+        Assert.False(NavMeshController.IsRecalculating);
+        Assert.Single(logs.Messages(LogLevel.Error), m => m.Contains("before Initialise", StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Brothwick.Appliances;
 using Brothwick.Data;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -122,7 +125,7 @@ public sealed class OrderControllerTests : OrdersFixture
 
         var text = Texts.floatingTextCases[0].FloatingTextPool!.PooledObjects.Single(o => o!.ActiveSelf)!;
         Assert.Equal("+8", text.GetComponent<MoneyTextBehaviour>()!.floatingText!.Text);
-        Assert.True(Vector3Near(Counter.Transform.Position + new System.Numerics.Vector3(0f, 0f, -0.5f), text.Transform.Position));
+        Assert.True(Vector3Near(Counter.Transform.Position + new Vector3(0f, 0f, -0.5f), text.Transform.Position));
         Run(Frame);
         Assert.True(Counter.starParticle!.ParticleCount > 0);
         Assert.Equal(0, Counter.negativeParticle!.ParticleCount);
@@ -176,6 +179,65 @@ public sealed class OrderControllerTests : OrdersFixture
         Run(3f);
         Assert.Equal([quick], Tray.DirtyPlates);
         Assert.False(late.IsClean);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(0.1f)]
+    public void A_short_or_zero_return_lands_on_the_tray_after_the_drop_and_plates_pile_up_in_sight(float seconds)
+    {
+        var level = StartLevel();
+        Controller.SetTimeToReturnPlate(seconds);
+        SpawnOrders(level, Recipe(Tomato), Recipe(Onion));
+
+        var first = Deliver(Tomato);
+        Run(0.25f);
+        var second = Deliver(Onion);
+        Run(0.25f);
+
+        Assert.Equal([first, second], Tray.DirtyPlates);
+        Assert.True(Near(Tray.slot!.Position, first.Transform.Position));
+        Assert.True(Near(first.Slot!.Position, second.Transform.Position));
+        Assert.All(Tray.DirtyPlates, p => Assert.True(Vector3.Distance(DeliverCountertop.OutOfSight, p.Transform.Position) > 100f));
+    }
+
+    [Fact]
+    public void A_return_pending_when_its_level_is_unloaded_does_nothing_in_the_next_level()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var plate = Deliver(Tomato);
+        Run(1f);
+
+        LevelController.LevelComplete();
+        ActiveRoom.Unload();
+        Assert.Null(ActiveRoom.LevelDishTray);
+        Assert.Null(ActiveRoom.LevelDeliverCountertop);
+
+        // The next level has its own tray; the old plate, pooled and reused there, must stay where that room put it.
+        var nextTray = Make<DishTray>(DishTrayTemplate.Name);
+        ActiveRoom.LevelDishTray = nextTray;
+        ActiveRoom.LevelDeliverCountertop = Counter;
+        StartLevel();
+        plate.Transform.Position = new Vector3(1f, 0f, 1f);
+        Run(5f);
+
+        Assert.Empty(nextTray.DirtyPlates);
+        Assert.Empty(Tray.DirtyPlates);
+        Assert.True(Near(new Vector3(1f, 0f, 1f), plate.Transform.Position));
+    }
+
+    [Fact]
+    public void Nothing_keeps_a_plate_of_an_unloaded_room_alive_while_its_return_was_pending()
+    {
+        var plate = DeliverAndUnload();
+        Run(Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(plate.IsAlive);
     }
 
     [Fact]
@@ -239,10 +301,12 @@ public sealed class OrderControllerTests : OrdersFixture
     }
 
     [Fact]
-    public void Orders_dropped_at_the_level_end_stop_counting_and_are_reused_by_the_next_level()
+    public void Orders_dropped_at_the_level_end_stop_counting_and_give_the_next_level_fresh_limits()
     {
         var level = StartLevel();
         var dropped = SpawnOrders(level, Recipe(Tomato), Recipe(Onion));
+        var delivered = SpawnOrders(level, Recipe(Mushroom))[2];
+        Deliver(Mushroom);
         var events = 0;
         foreach (var order in dropped)
         {
@@ -253,10 +317,15 @@ public sealed class OrderControllerTests : OrdersFixture
         LevelController.LevelComplete();
         Run(200f);
         Assert.Equal(0, events);
+        Assert.All(dropped, o => Assert.True(o.SceneObject.IsDestroyed));
 
+        // Only the delivered order is reused; the dropped ones do not carry their limits into the next level.
         level = StartLevel();
         var next = SpawnOrders(level, Recipe(Mushroom), Recipe(Tomato), Recipe(Onion));
-        Assert.Equal(dropped, next.Take(2));
+        Assert.Same(delivered, next[0]);
+        Assert.DoesNotContain(next, dropped.Contains);
+        // A reused object grows its limit by design (160 + 60); new objects start from the base.
+        Assert.Equal([220f, 140f, 160f], next.Select(o => o.InitialRemainingTime));
         Assert.Equal(3, Controller.Transform.ChildCount);
     }
 
@@ -272,5 +341,18 @@ public sealed class OrderControllerTests : OrdersFixture
         Assert.Equal(2, Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == "[OrderManager] Couldn't pick an Order from pool"));
     }
 
-    private static bool Vector3Near(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) < 1e-3f;
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference DeliverAndUnload()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var plate = Deliver(Tomato);
+        Run(1f);
+        LevelController.LevelComplete();
+        ActiveRoom.Unload();
+        plate.SceneObject.Destroy();
+        return new WeakReference(plate);
+    }
+
+    private static bool Vector3Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
 }

@@ -1,3 +1,4 @@
+using Brothwick.Data;
 using Engine.Rendering;
 using static Brothwick.Data.IngredientType;
 
@@ -64,6 +65,16 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Equal("tomato", single.ingredientImages[1].Sprite!.Name);
         Assert.Equal([1f, 1f, 0f], pair.ingredientImages.Select(i => i.Color.A));
         Assert.Equal(["onion", "mushroom"], pair.ingredientImages.Take(2).Select(i => i.Sprite!.Name));
+    }
+
+    [Fact]
+    public void A_card_shows_the_icon_its_ingredient_data_names_whatever_the_kind()
+    {
+        var level = StartLevel();
+        var odd = new IngredientData { type = Tomato, sprite = Atlas.Get("onion") };
+        SpawnOrders(level, new OrderData { name = "odd", ingredients = [odd, Ingredients.Get(Mushroom)!] });
+
+        Assert.Equal(["onion", "mushroom"], Panel.Cards[0].ingredientImages.Take(2).Select(i => i.Sprite!.Name));
     }
 
     [Fact]
@@ -145,6 +156,24 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Equal(2, Panel.PooledCardsCount);
         Assert.All(cards, c => Assert.False(c.IsShaking));
         Assert.All(cards, c => Assert.False(c.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Clearing_the_panel_stops_the_animations_of_cards_still_sliding_in()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var card = Panel.Cards[0];
+        Run(0.5f);
+        var x = X(card);
+        var strip = card.bottomPanel!.AnchoredPosition.Y;
+
+        Panel.ClearOrders();
+        Run(5f);
+
+        Assert.Equal(x, X(card));
+        Assert.Equal(strip, card.bottomPanel.AnchoredPosition.Y);
+        Assert.False(card.basePanel!.LocalRotation.IsIdentity);
     }
 
     [Fact]

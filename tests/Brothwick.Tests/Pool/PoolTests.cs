@@ -333,6 +333,33 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_multi_type_generic_pool_hands_out_the_replacement_of_a_destroyed_member_not_its_old_component()
+    {
+        Tavrel.Pool.Random = new RandomSource(3);
+        Template Boxed(string name) => new(name, parent =>
+        {
+            var o = new SceneObject(name, parent);
+            o.AddComponent<BoxCollider>();
+            return o;
+        });
+        var pool = new PoolGeneric<BoxCollider>(new PoolSettings("Mixed", [new(Boxed("Box"), 1, false), new(Boxed("Bin"), 0, false)], 2, true));
+        var first = pool.GetPooledComponent()!;
+        var second = pool.GetPooledComponent()!;
+        Assert.Equal([first.SceneObject, second.SceneObject], pool.MultiPooledObjects[0]);
+
+        first.SceneObject.Destroy();
+        loop.Step(0.016f);
+        second.SceneObject.SetActive(false);
+        var handedOut = pool.GetPooledComponent()!;
+
+        Assert.False(handedOut.SceneObject.IsDestroyed);
+        Assert.True(handedOut.SceneObject.ActiveSelf);
+        Assert.Same(pool.MultiPooledObjects[0][0]!.GetComponent<BoxCollider>(), handedOut);
+        Assert.Equal(2, pool.MultiPooledObjects[0].Count);
+        Assert.Contains("Destroyed pool object located: Box", logs.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_runtime_pool_grows_without_limit_and_reuses_inactive_members()
     {
         var boxes = new Template("Box", parent =>

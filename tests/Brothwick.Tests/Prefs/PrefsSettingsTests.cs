@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Persistence;
 using Tavrel;
 
@@ -62,14 +63,30 @@ public sealed class PrefsSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WrongTypes))]
-    public void A_wrong_type_fails_with_the_type_error_and_changes_nothing(string call, Action action)
+    public void A_wrong_type_logs_the_type_error_and_changes_nothing(string call, Action action)
     {
-        var error = Assert.Throws<InvalidOperationException>(action);
+        using var logs = new LogCapture();
+        action();
 
-        Assert.Equal("Incorrect settings type", error.Message);
+        Assert.Equal(["Incorrect settings type"], logs.Messages(LogLevel.Error));
         Assert.False(File.Exists(StoreFile), call);
         Assert.True(PrefsSettings.GetBool(PrefsSettings.Key.Vibration));
         Assert.Equal(1f, PrefsSettings.GetFloat(PrefsSettings.Key.Volume));
+    }
+
+    [Fact]
+    public void Before_the_settings_are_initialised_reads_give_nothing_and_writes_store_nothing_with_one_error_each()
+    {
+        PrefsSettings.Reset();
+        PrefsSettings.Store = PreferenceStore.Open(StoreFile);
+        using var logs = new LogCapture();
+
+        Assert.False(PrefsSettings.GetBool(PrefsSettings.Key.Vibration));
+        Assert.Equal(0f, PrefsSettings.GetFloat(PrefsSettings.Key.Volume));
+        PrefsSettings.SetFloat(PrefsSettings.Key.Volume, 0.5f);
+
+        Assert.Equal(3, logs.Messages(LogLevel.Error).Count(m => m.Contains("not initialised", StringComparison.Ordinal)));
+        Assert.False(PrefsSettings.HasKey(PrefsSettings.Key.Volume));
     }
 
     [Theory]
@@ -134,7 +151,7 @@ public sealed class PrefsSettingsTests : IDisposable
         var path = Path.Combine(folder, "bad-prefs.json");
         File.WriteAllText(path, text);
 
-        var error = Assert.Throws<FormatException>(() => PrefsSettings.FromFile(path));
+        var error = Assert.Throws<InvalidDataException>(() => PrefsSettings.FromFile(path));
 
         Assert.Equal(path + ": " + problem, error.Message);
     }

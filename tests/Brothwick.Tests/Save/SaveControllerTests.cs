@@ -141,6 +141,24 @@ public sealed class SaveControllerTests : SaveFixture
     }
 
     [Fact]
+    public void Empty_entries_among_the_records_are_skipped_with_one_warning_and_the_others_kept()
+    {
+        var coins = new SavedDataContainer(StringHash.Get("level"), "{\"amount\":125}", true);
+        var level = new SavedDataContainer(305419896, "{\"WorldIndex\":1,\"LevelIndex\":3}", true);
+        var save = new GlobalSave { levelId = 4, saveObjects = [coins, null!, level], saveObjectsList = new List<SavedDataContainer>(8) };
+        save.saveObjectsList.AddRange([null!, coins, null!, level]);
+        File.WriteAllBytes(SaveFile, SaveFileWriter.Encode(save));
+
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+
+        Assert.Equal(125, SaveController.GetSaveObject<CoinRecord>("level")!.amount);
+        Assert.Equal(3, SaveController.GetSaveObject<LevelRecord>(305419896)!.LevelIndex);
+        Assert.Equal(4, SaveController.LevelId);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+        Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("3 empty record entries", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_failed_write_is_logged_and_the_save_is_required_again()
     {
         var failing = new FailingWrapper();

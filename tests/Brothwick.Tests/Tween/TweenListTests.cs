@@ -220,10 +220,32 @@ public sealed class TweenListTests : IDisposable
         engine.Frames(2);
 
         Assert.Equal(3, steps);
-        Assert.False(routine.IsRunning);
+        Assert.False(routine!.IsRunning);
         Assert.Equal(-1, tween.ActiveId);
         Assert.Equal(0, Tween.UpdateTweensCount);
         Assert.All(Tween.UpdateTweens, Assert.Null);
+    }
+
+    [Fact]
+    public void Tweens_before_the_engine_is_set_up_and_routines_without_it_are_logged_and_do_not_run()
+    {
+        Tween.Deinit();
+        var ran = false;
+        var tween = Tween.DoFloat(0f, 1f, 0.1f, _ => ran = true);
+        Assert.False(tween.IsActive);
+        Assert.Single(engine.Logs.Messages(LogLevel.Error), m => m.Contains("not initialised, so TweenCaseFloat does not run", StringComparison.Ordinal));
+
+        Tween.Init(300, 30, 0, false);
+        engine.Engine.SceneObject.Destroy();
+        engine.Frames(2);
+        Assert.Null(Tween.InvokeRoutine(Steps()));
+        Assert.False(ran);
+        Assert.Single(engine.Logs.Messages(LogLevel.Error), m => m.Contains("no tween engine exists", StringComparison.Ordinal));
+
+        static System.Collections.IEnumerator Steps()
+        {
+            yield return null;
+        }
     }
 
     [Fact]

@@ -207,4 +207,28 @@ public sealed class TweenTimingTests : IDisposable
         Assert.True(done);
         Assert.Equal(4, ticks);
     }
+
+    [Fact]
+    public void A_case_that_finishes_and_kills_itself_in_its_own_tick_still_completes_once_and_a_case_killed_before_its_tick_does_not()
+    {
+        var completed = new List<string>();
+        Tween.DoWaitForCondition(c =>
+        {
+            c.Complete();
+            c.Kill();
+        }).OnComplete(() => completed.Add("self"));
+
+        TweenCase? victim = null;
+        Tween.DoWaitForCondition(c =>
+        {
+            victim!.Kill();
+            c.Complete();
+        }).OnComplete(() => completed.Add("killer"));
+        victim = Tween.DoWaitForCondition(c => c.Complete()).OnComplete(() => completed.Add("victim"));
+
+        engine.Frames(3);
+
+        Assert.Equal(["self", "killer"], completed);
+        Assert.Equal(0, Tween.UpdateTweensCount);
+    }
 }

@@ -89,4 +89,44 @@ public sealed class AxisTests : LoopFixture
         Assert.True(Engine.Input.Input.GetGamepadButtonUp(GamepadButton.South));
         Assert.False(Engine.Input.Input.AnyKey);
     }
+
+    [Fact]
+    public void EveryPressIsSeenOnceHoweverShortOrQuicklyRepeated()
+    {
+        var keys = Engine.Input.InputSystem.Current;
+        var downs = new List<bool>();
+        var ups = new List<bool>();
+        void Frame()
+        {
+            Loop.Step(1f / 60f);
+            downs.Add(keys.GetKeyDown(KeyCode.Escape));
+            ups.Add(keys.GetKeyUp(KeyCode.Escape));
+        }
+
+        // A tap inside one frame, then a held key released and pressed again inside one frame.
+        input.KeyDown(KeyCode.Escape);
+        input.KeyUp(KeyCode.Escape);
+        Frame();
+        Frame();
+        input.KeyDown(KeyCode.Escape);
+        Frame();
+        Frame();
+        input.KeyUp(KeyCode.Escape);
+        input.KeyDown(KeyCode.Escape);
+        Frame();
+        Frame();
+
+        Assert.Equal([true, false, true, false, true, false], downs);
+        Assert.Equal([false, true, false, false, false, false], ups);
+
+        // The same for the mouse: a button held, let go and pressed again between two frames goes down again.
+        input.PointerDown(new Vector2(5f, 5f));
+        Loop.Step(1f / 60f);
+        Loop.Step(1f / 60f);
+        Assert.False(keys.GetMouseButtonDown(0));
+        input.PointerUp();
+        input.PointerDown(new Vector2(5f, 5f));
+        Loop.Step(1f / 60f);
+        Assert.True(keys.GetMouseButtonDown(0));
+    }
 }

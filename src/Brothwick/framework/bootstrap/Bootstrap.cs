@@ -106,6 +106,9 @@ public static class Bootstrap
         LevelController.ResetStatics();
         ExperienceController.ResetStatics();
         CharactersController.ResetStatics();
+        UICharactersPanel.ResetStatics();
+        CharacterPanelUI.ResetStatics();
+        UICharactersPanel.ResetStatics();
         ActiveRoom.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();

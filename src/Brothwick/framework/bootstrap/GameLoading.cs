@@ -66,7 +66,7 @@ public static class GameLoading
     }
 
     private static Routine Start(IEnumerator steps) =>
-        Tween.Instance is { IsDestroyed: false } ? Tween.InvokeRoutine(steps) : GameLoop.Current.StartRoutine(steps);
+        Tween.Instance is { IsDestroyed: false } ? Tween.InvokeRoutine(steps)! : GameLoop.Current.StartRoutine(steps);
 
     private static IEnumerator RunTasks()
     {

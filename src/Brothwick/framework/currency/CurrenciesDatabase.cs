@@ -12,21 +12,17 @@ public class CurrenciesDatabase
     // Reads content/currencies.json; sound names are fields of the game's sound set, resolved by soundByName.
     public static CurrenciesDatabase FromFile(string path, Func<string, AudioClip?>? soundByName = null)
     {
-        JsonDocument document;
-        try
+        using (var document = ContentNode.ParseDocument(ContentNode.ReadFile(path), path))
         {
-            document = JsonDocument.Parse(File.ReadAllText(path));
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"{path}: not valid JSON: {e.Message}", e);
-        }
-
-        using (document)
-        {
-            if (!document.RootElement.TryGetProperty("currencies", out var list) || list.ValueKind != JsonValueKind.Array)
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("currencies", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 throw Bad(path, "currencies", "expected an array of currencies");
+            }
+
+            if (list.GetArrayLength() == 0)
+            {
+                throw Bad(path, "currencies", "expected at least one currency; the game pays in coins");
             }
 
             var result = new List<Currency>();
@@ -49,6 +45,11 @@ public class CurrenciesDatabase
                 if (entry.TryGetProperty("floatingCloud", out var cloud))
                 {
                     var at = where + ".floatingCloud";
+                    if (cloud.ValueKind != JsonValueKind.Object)
+                    {
+                        throw Bad(path, at, "expected an object");
+                    }
+
                     currency.floatingCloud.addToCloud = Flag(path, cloud, at + ".addToCloud");
                     if (cloud.TryGetProperty("radius", out var radius))
                     {
@@ -90,7 +91,7 @@ public class CurrenciesDatabase
     private static bool Flag(string path, JsonElement owner, string where)
     {
         var field = where[(where.LastIndexOf('.') + 1)..];
-        if (!owner.TryGetProperty(field, out var value))
+        if (owner.ValueKind != JsonValueKind.Object || !owner.TryGetProperty(field, out var value))
         {
             return false;
         }
@@ -114,5 +115,5 @@ public class CurrenciesDatabase
         return soundByName(name) ?? throw Bad(path, where, $"no sound named \"{name}\"");
     }
 
-    private static FormatException Bad(string path, string field, string problem) => new($"{path}: {field}: {problem}");
+    private static InvalidDataException Bad(string path, string field, string problem) => new($"{path}: {field}: {problem}");
 }

@@ -464,7 +464,7 @@ public class Pool
         return t < 0 ? null : Place(multiPooledObjects[t][i]!, settings);
     }
 
-    private SceneObject? ReplaceDestroyedMultiMember(int templateIndex, int index)
+    protected virtual SceneObject? ReplaceDestroyedMultiMember(int templateIndex, int index)
     {
         var clone = Spawn(multiPoolTemplatesList[templateIndex].template!, " ");
         if (clone is null)

@@ -123,10 +123,19 @@ public class PoolGeneric<T> : Pool
         var replaced = base.ReplaceDestroyedMember(index);
         if (replaced is not null)
         {
-            // The base appended the new component; move it to the replaced index.
-            var component = pooledComponents[^1];
-            pooledComponents.RemoveAt(pooledComponents.Count - 1);
-            pooledComponents[index] = component;
+            MoveLastTo(pooledComponents, index);
+        }
+
+        return replaced;
+    }
+
+    protected override SceneObject? ReplaceDestroyedMultiMember(int templateIndex, int index)
+    {
+        Log.Warning("Destroyed pool object located: " + MultiPoolTemplateByIndex(templateIndex).template?.Name);
+        var replaced = base.ReplaceDestroyedMultiMember(templateIndex, index);
+        if (replaced is not null)
+        {
+            MoveLastTo(multiPooledComponents[templateIndex], index);
         }
 
         return replaced;
@@ -139,5 +148,13 @@ public class PoolGeneric<T> : Pool
         {
             list.Clear();
         }
+    }
+
+    // The base appends the replacement's component; it belongs at the index of the member it replaced.
+    private static void MoveLastTo(List<T?> components, int index)
+    {
+        var component = components[^1];
+        components.RemoveAt(components.Count - 1);
+        components[index] = component;
     }
 }

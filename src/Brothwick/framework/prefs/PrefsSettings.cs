@@ -44,33 +44,58 @@ public class PrefsSettings
 
     public static void SetBool(Key key, bool value)
     {
-        Setting(key, FieldType.Bool, s => s.boolSettings).value = value;
+        if (Setting(key, FieldType.Bool, s => s.boolSettings) is not { } setting)
+        {
+            return;
+        }
+
+        setting.value = value;
         Write(key, value ? "True" : "False");
     }
 
     public static void SetFloat(Key key, float value)
     {
-        Setting(key, FieldType.Float, s => s.floatSettings).value = value;
+        if (Setting(key, FieldType.Float, s => s.floatSettings) is not { } setting)
+        {
+            return;
+        }
+
+        setting.value = value;
         Store.SetFloat(EntryName(key), value);
         Store.Save();
     }
 
     public static void SetInt(Key key, int value)
     {
-        Setting(key, FieldType.Int, s => s.intSettings).value = value;
+        if (Setting(key, FieldType.Int, s => s.intSettings) is not { } setting)
+        {
+            return;
+        }
+
+        setting.value = value;
         Store.SetInt(EntryName(key), value);
         Store.Save();
     }
 
     public static void SetLong(Key key, long value)
     {
-        Setting(key, FieldType.Long, s => s.longSettings).value = value;
+        if (Setting(key, FieldType.Long, s => s.longSettings) is not { } setting)
+        {
+            return;
+        }
+
+        setting.value = value;
         Write(key, value.ToString(CultureInfo.InvariantCulture));
     }
 
     public static void SetString(Key key, string value)
     {
-        Setting(key, FieldType.String, s => s.stringSettings).value = value;
+        if (Setting(key, FieldType.String, s => s.stringSettings) is not { } setting)
+        {
+            return;
+        }
+
+        setting.value = value;
         Write(key, value);
     }
 
@@ -78,30 +103,43 @@ public class PrefsSettings
 
     public static void SetDateTime(Key key, string value)
     {
-        Setting(key, FieldType.DateTime, s => s.dateTimeSettings).value = value;
+        if (Setting(key, FieldType.DateTime, s => s.dateTimeSettings) is not { } setting)
+        {
+            return;
+        }
+
+        setting.value = value;
         Write(key, value);
     }
 
     public static void SetDouble(Key key, double value)
     {
-        Setting(key, FieldType.Double, s => s.doubleSettings).value = value;
+        if (Setting(key, FieldType.Double, s => s.doubleSettings) is not { } setting)
+        {
+            return;
+        }
+
+        setting.value = value;
         Write(key, value.ToString(CultureInfo.CurrentCulture));
     }
 
-    public static bool GetBool(Key key) => Setting(key, FieldType.Bool, s => s.boolSettings).value;
+    public static bool GetBool(Key key) => Setting(key, FieldType.Bool, s => s.boolSettings)?.value ?? false;
 
-    public static float GetFloat(Key key) => Setting(key, FieldType.Float, s => s.floatSettings).value;
+    public static float GetFloat(Key key) => Setting(key, FieldType.Float, s => s.floatSettings)?.value ?? 0f;
 
-    public static int GetInt(Key key) => Setting(key, FieldType.Int, s => s.intSettings).value;
+    public static int GetInt(Key key) => Setting(key, FieldType.Int, s => s.intSettings)?.value ?? 0;
 
-    public static long GetLong(Key key) => Setting(key, FieldType.Long, s => s.longSettings).value;
+    public static long GetLong(Key key) => Setting(key, FieldType.Long, s => s.longSettings)?.value ?? 0L;
 
-    public static string GetString(Key key) => Setting(key, FieldType.String, s => s.stringSettings).value;
+    public static string GetString(Key key) => Setting(key, FieldType.String, s => s.stringSettings)?.value ?? string.Empty;
 
-    public static double GetDouble(Key key) => Setting(key, FieldType.Double, s => s.doubleSettings).value;
+    public static double GetDouble(Key key) => Setting(key, FieldType.Double, s => s.doubleSettings)?.value ?? 0d;
 
     public static DateTime GetDateTime(Key key) =>
-        DateTime.Parse(Setting(key, FieldType.DateTime, s => s.dateTimeSettings).value, CultureInfo.CurrentCulture);
+        Setting(key, FieldType.DateTime, s => s.dateTimeSettings) is { } setting
+        && DateTime.TryParse(setting.value, CultureInfo.CurrentCulture, out var parsed)
+            ? parsed
+            : default;
 
     public static bool HasKey(Key key) => Store.HasKey(EntryName(key));
 
@@ -218,18 +256,30 @@ public class PrefsSettings
 
     private static string EntryName(Key key) => PREFS_PREFIX + key;
 
-    private static SettingInfo GetSettingInfo(Key key)
+    private static SettingInfo? GetSettingInfo(Key key)
     {
-        var active = prefsSettings ?? throw new InvalidOperationException("[Prefs Settings]: Prefs settings are not initialised.");
+        if (prefsSettings is not { } active)
+        {
+            Log.Error($"[Prefs Settings]: Prefs settings are not initialised; {key} is not read or written.");
+            return null;
+        }
+
         return active.settings.settingInfos[(int)key];
     }
 
-    private static TSetting Setting<TSetting>(Key key, FieldType type, Func<SettingsContainer, TSetting[]> of)
+    // A wrong type or a missing asset is logged and the call does nothing: a setting must never stop the game.
+    private static TSetting? Setting<TSetting>(Key key, FieldType type, Func<SettingsContainer, TSetting[]> of)
+        where TSetting : class
     {
-        var info = GetSettingInfo(key);
+        if (GetSettingInfo(key) is not { } info)
+        {
+            return null;
+        }
+
         if (info.fieldType != type)
         {
-            throw new InvalidOperationException(INCORRECT_TYPE_ERROR_MESSAGE);
+            Log.Error(INCORRECT_TYPE_ERROR_MESSAGE);
+            return null;
         }
 
         return of(prefsSettings!.settings)[info.index];

@@ -10,7 +10,8 @@ internal static class PrefsSettingsFile
     public static PrefsSettings Read(string path)
     {
         using var document = Parse(path);
-        if (!document.RootElement.TryGetProperty("settings", out var list) || list.ValueKind != JsonValueKind.Array)
+        if (document.RootElement.ValueKind != JsonValueKind.Object
+            || !document.RootElement.TryGetProperty("settings", out var list) || list.ValueKind != JsonValueKind.Array)
         {
             throw Bad(path, "settings", "expected an array of settings");
         }
@@ -128,17 +129,7 @@ internal static class PrefsSettingsFile
             ? value.GetString()!
             : throw Bad(path, $"{where}.{field}", "expected a text");
 
-    private static JsonDocument Parse(string path)
-    {
-        try
-        {
-            return JsonDocument.Parse(File.ReadAllText(path));
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"{path}: not valid JSON: {e.Message}", e);
-        }
-    }
+    private static JsonDocument Parse(string path) => ContentNode.ParseDocument(ContentNode.ReadFile(path), path);
 
-    private static FormatException Bad(string path, string field, string problem) => new($"{path}: {field}: {problem}");
+    private static InvalidDataException Bad(string path, string field, string problem) => new($"{path}: {field}: {problem}");
 }

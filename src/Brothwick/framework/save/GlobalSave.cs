@@ -81,6 +81,7 @@ public class GlobalSave
 
         var created = new T();
         saveObjectsList.Add(new SavedDataContainer(hash, created));
+        SavedDataContainer.Prepare(created);
         return created;
     }
 

@@ -63,6 +63,32 @@ public static class SaveController
         {
             autoSaveRoutine = Tween.InvokeRoutine(AutoSaveRoutine());
         }
+
+        PrepareEncoders();
+    }
+
+    /// <summary>
+    /// Encodes the save once without writing it and wakes the thread pool the writer runs on, so the first real
+    /// save in play does not pay for what runs once (the local time zone, the encoders' first calls, starting the
+    /// pool's threads: milliseconds). Records made later prepare their own codecs as they come.
+    /// </summary>
+    private static void PrepareEncoders()
+    {
+        if (globalSave is null)
+        {
+            return;
+        }
+
+        _ = Task.Run(static () => { });
+        _ = Clock.GetLocalNow();
+        try
+        {
+            _ = BaseSaveWrapper.ActiveWrapper.Encode(globalSave);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
+        {
+            // The real save logs what fails.
+        }
     }
 
     public static T? GetSaveObject<T>(string uniqueName)

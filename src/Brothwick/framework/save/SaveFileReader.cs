@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Engine.Diagnostics;
 
 namespace Tavrel.Save;
 
@@ -26,11 +27,12 @@ internal static class SaveFileReader
         }
 
         var containers = new Dictionary<SerializationRecordId, SavedDataContainer>();
+        var skipped = 0;
         var save = new GlobalSave
         {
             buildId = record.GetString("buildId"),
             levelId = record.GetInt32("levelId"),
-            saveObjects = ReadContainers(record.GetArrayRecord("saveObjects"), int.MaxValue, containers),
+            saveObjects = ReadContainers(record.GetArrayRecord("saveObjects"), int.MaxValue, containers, ref skipped),
             gameTime = record.GetSingle("gameTime"),
             lastExitTime = record.GetDateTime("lastExitTime"),
             lastFlushTime = record.GetSingle("lastFlushTime"),
@@ -41,8 +43,13 @@ internal static class SaveFileReader
         if (list is not null)
         {
             var size = list.GetInt32("_size");
-            var items = ReadContainers(list.GetArrayRecord("_items"), size, containers);
+            var items = ReadContainers(list.GetArrayRecord("_items"), size, containers, ref skipped);
             save.saveObjectsList = items is null ? [] : [.. items];
+        }
+
+        if (skipped > 0)
+        {
+            Log.Warning($"[SaveController] The save holds {skipped} empty record entries; they were skipped and the other records kept.");
         }
 
         return save;
@@ -69,7 +76,7 @@ internal static class SaveFileReader
     }
 
     private static SavedDataContainer[]? ReadContainers(
-        ArrayRecord? array, int count, Dictionary<SerializationRecordId, SavedDataContainer> known)
+        ArrayRecord? array, int count, Dictionary<SerializationRecordId, SavedDataContainer> known, ref int skipped)
     {
         if (array is null)
         {
@@ -94,9 +101,16 @@ internal static class SaveFileReader
         }
 
         var records = elements.GetArray();
-        var result = new SavedDataContainer[Math.Min(count, length)];
-        for (var i = 0; i < result.Length; i++)
+        var result = new List<SavedDataContainer>(Math.Min(count, length));
+        for (var i = 0; i < Math.Min(count, length); i++)
         {
+            // An empty entry loses nothing but itself; the records around it stay.
+            if (records[i] is null)
+            {
+                skipped++;
+                continue;
+            }
+
             if (records[i] is not ClassRecord item || item.TypeName.FullName != SaveFileWriter.ContainerClass)
             {
                 throw new InvalidDataException($"entry {i} of the container array is not a {SaveFileWriter.ContainerClass}");
@@ -111,9 +125,9 @@ internal static class SaveFileReader
                 known[item.Id] = container;
             }
 
-            result[i] = container;
+            result.Add(container);
         }
 
-        return result;
+        return [.. result];
     }
 }

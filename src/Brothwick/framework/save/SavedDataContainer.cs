@@ -66,5 +66,19 @@ public class SavedDataContainer
 
         saveObject = restored;
         Restored = true;
+        Prepare(restored);
+    }
+
+    /// <summary>Builds the record's codec now, when its controller loads, rather than in the first save of play.</summary>
+    internal static void Prepare(ISaveObject record)
+    {
+        try
+        {
+            _ = RecordJson.Encode(record);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
+        {
+            // The real save logs what fails.
+        }
     }
 }

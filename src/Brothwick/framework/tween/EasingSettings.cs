@@ -22,17 +22,7 @@ public class EasingSettings
     /// <summary>Reads the settings from JSON text; <paramref name="source"/> names it in error messages.</summary>
     public static EasingSettings Parse(string json, string source)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
-        }
-
-        using (document)
+        using (var document = ContentNode.ParseDocument(json, source))
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)

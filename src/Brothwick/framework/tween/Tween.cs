@@ -95,12 +95,19 @@ public class Tween : Component
         }
     }
 
+    /// <summary>Back to before <see cref="Init"/>: no lists, nothing runs; for test fixtures.</summary>
+    internal static void Deinit()
+    {
+        DestroyObject();
+        isInitialised = false;
+    }
+
     public static void AddTween(TweenCase tween, TweenType tweenType)
     {
         if (!isInitialised)
         {
-            throw new InvalidOperationException(
-                "[Tween]: the tween engine is not initialised; the bootstrap's Tween module calls Tween.Init first.");
+            Log.Error($"[Tween]: the tween engine is not initialised, so {tween.GetType().Name} does not run; the bootstrap's Tween module calls Tween.Init first.");
+            return;
         }
 
         // A second start would give the case two slots, and a finished case could never be removed again.
@@ -241,7 +248,16 @@ public class Tween : Component
     }
 
     /// <summary>Starts a timed routine hosted by the engine's component.</summary>
-    public static Routine InvokeRoutine(IEnumerator routine) => RequireInstance().StartRoutine(routine);
+    public static Routine? InvokeRoutine(IEnumerator routine)
+    {
+        if (instance is null || instance.IsDestroyed)
+        {
+            Log.Error("[Tween]: no tween engine exists, so the routine does not run; the bootstrap's Tween module adds the Tween component first.");
+            return null;
+        }
+
+        return instance.StartRoutine(routine);
+    }
 
     public static void StopCustomRoutine(Routine? routine) => routine?.Stop();
 
@@ -303,12 +319,6 @@ public class Tween : Component
             instance = null;
         }
     }
-
-    private static Tween RequireInstance() =>
-        instance is not null && !instance.IsDestroyed
-            ? instance
-            : throw new InvalidOperationException(
-                "[Tween]: no tween engine exists; the bootstrap's Tween module adds the Tween component first.");
 
     private static string ListLabel(TweenType tweenType) => tweenType switch
     {
@@ -458,7 +468,8 @@ public class Tween : Component
             tween.Invoke(dt);
         }
 
-        if (tween.isCompleted && tween.isActive)
+        // A case that finished in this tick completes even if its own update killed it meanwhile.
+        if (tween.isCompleted)
         {
             tween.DefaultComplete();
             tween.onCompleteCallback?.Invoke();

@@ -63,6 +63,9 @@ public abstract class Interactable : Component
     {
         _materialBlock = new MaterialPropertyBlock();
         CacheMeshRenderers();
+
+        // Each renderer's own copy of the block is made now, so the first highlight in play allocates nothing.
+        ChangePropertyBlock(false);
     }
 
     protected override void OnEnabled() => CheckSlotOccupied();

@@ -47,9 +47,6 @@ public class OrderUI : Component
     private int _use;
     private bool _subscribed;
 
-    /// <summary>Gives an ingredient's icon; the card template takes it from the game's atlas.</summary>
-    public Func<IngredientData, Sprite?>? ingredientSprite;
-
     public float CurrentAnchorX { get; set; }
 
     public Order? Order { get; set; }
@@ -112,7 +109,7 @@ public class OrderUI : Component
 
             var image = ingredientImages[slot];
             image.Color = image.Color.WithAlpha(1f);
-            image.Sprite = ingredientSprite?.Invoke(ingredients[i]);
+            image.Sprite = ingredients[i].sprite;
         }
 
         SubscribeEvents();

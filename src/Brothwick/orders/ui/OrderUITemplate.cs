@@ -24,16 +24,9 @@ public static class OrderUITemplate
         (0.6f, Color.FromHex("#3FB56B")),
         (1f, Color.FromHex("#3FB56B")));
 
-    public static Template Create(SpriteAtlas atlas)
-    {
-        Func<IngredientData, Sprite?> icons = data => SpriteFor(atlas, data);
-        return new Template(Name, parent => Build(parent, atlas, icons));
-    }
+    public static Template Create(SpriteAtlas atlas) => new(Name, parent => Build(parent, atlas));
 
-    public static Sprite? SpriteFor(SpriteAtlas atlas, IngredientData data) =>
-        atlas.TryGet(data.type.ToString().ToLowerInvariant(), out var sprite) ? sprite : null;
-
-    private static SceneObject Build(Transform? parent, SpriteAtlas atlas, Func<IngredientData, Sprite?> icons)
+    private static SceneObject Build(Transform? parent, SpriteAtlas atlas)
     {
         var root = new SceneObject(Name, parent);
         var rect = root.AddComponent<RectTransform>();
@@ -71,7 +64,6 @@ public static class OrderUITemplate
         card.slider = slider;
         card.ingredientImages = slots;
         card.sliderGradient = TimeGradient();
-        card.ingredientSprite = icons;
         card.CacheParts();
         return root;
     }

@@ -101,6 +101,7 @@ public class OrdersPanelUI : Component
             _orderUIPool.Enqueue(card);
             card.SceneObject.SetActive(false);
             card.Deactivate();
+            card.StopAnimations();
         }
 
         _ordersUI.Clear();

@@ -14,13 +14,14 @@ internal static class ChefPreviews
     private const int Width = 160;
     private const int Height = 200;
 
+    // The same hats, aprons, skin and builds as the chefs' models, so a card shows the chef the player will walk.
     private static readonly Look[] Looks =
     [
-        new(Hat.Toque, 1.0f, Color.FromHex("#FFFFFF"), Color.FromHex("#E0412F"), Color.FromHex("#F2C7A0"), Color.FromHex("#6B3E26")),
-        new(Hat.Beret, 1.2f, Color.FromHex("#2F5D8C"), Color.FromHex("#F2F2F2"), Color.FromHex("#D9A27A"), Color.FromHex("#2B1D16")),
-        new(Hat.Bandana, 0.85f, Color.FromHex("#E8B04B"), Color.FromHex("#3FB56B"), Color.FromHex("#8D5A3B"), Color.FromHex("#1E1410")),
-        new(Hat.Cap, 1.1f, Color.FromHex("#C2464A"), Color.FromHex("#2E3440"), Color.FromHex("#F5D1B5"), Color.FromHex("#C9761A")),
-        new(Hat.TallToque, 0.95f, Color.FromHex("#FFFFFF"), Color.FromHex("#7E57C2"), Color.FromHex("#E8B48A"), Color.FromHex("#9C9C9C")),
+        new(Hat.Toque, 1.0f, Color.FromHex("#FFFFFF"), Color.FromHex("#D9483B"), Color.FromHex("#F2C6A0"), Color.FromHex("#6B3E26"), Color.FromHex("#F4F4F4")),
+        new(Hat.Puff, 1.22f, Color.FromHex("#FFFFFF"), Color.FromHex("#2F6DB5"), Color.FromHex("#C98E63"), Color.FromHex("#2B1D16"), Color.FromHex("#E8EEF5")),
+        new(Hat.TallToque, 0.86f, Color.FromHex("#FFFFFF"), Color.FromHex("#3E9B54"), Color.FromHex("#F5D2B5"), Color.FromHex("#C9761A"), Color.FromHex("#F4F4F4")),
+        new(Hat.Beret, 1.1f, Color.FromHex("#E9772E"), Color.FromHex("#F2B233"), Color.FromHex("#8D5A3B"), Color.FromHex("#1E1410"), Color.FromHex("#FFF1D6")),
+        new(Hat.Bandana, 1.15f, Color.FromHex("#8E3FA8"), Color.FromHex("#B07AD1"), Color.FromHex("#E0AC85"), Color.FromHex("#9C9C9C"), Color.FromHex("#3B3F4A")),
     ];
 
     private enum Hat
@@ -29,7 +30,7 @@ internal static class ChefPreviews
         TallToque,
         Beret,
         Bandana,
-        Cap,
+        Puff,
     }
 
     public static void AddTo(SpriteAtlasBuilder b)
@@ -52,7 +53,7 @@ internal static class ChefPreviews
         // Body and apron.
         r.FillEllipse(new Vector2(50f, 121f), new Vector2(w * 1.1f, 4f), only is null ? Shadow : Color.Clear);
         r.FillRoundedRect(50f - w - 3f, 70f, (2f * w) + 6f, 54f, 22f, outline);
-        r.FillRoundedRect(50f - w, 73f, 2f * w, 48f, 19f, C(Color.FromHex("#F4F4F4")));
+        r.FillRoundedRect(50f - w, 73f, 2f * w, 48f, 19f, C(look.Jacket));
         r.FillRoundedRect(50f - (w * 0.62f), 84f, w * 1.24f, 37f, 9f, C(look.Apron));
         r.FillRoundedRect(50f - (w * 0.35f), 78f, w * 0.7f, 10f, 4f, C(look.Apron));
 
@@ -104,13 +105,14 @@ internal static class ChefPreviews
                 r.FillPolygon([new Vector2(70f, 44f), new Vector2(82f, 40f), new Vector2(78f, 52f)], hat, 2f);
                 break;
             default:
-                r.FillPolygon(IngredientIcons.Dome(new Vector2(50f, 44f), 22f, 18f), outline, 3f);
-                r.FillPolygon(IngredientIcons.Dome(new Vector2(50f, 44f), 19f, 15f), hat, 1f);
-                r.FillRoundedRect(50f, 40f, 28f, 7f, 3.5f, outline);
-                r.FillRoundedRect(52f, 41.5f, 24f, 4f, 2f, hat);
+                // A wide, flat puff on a short band.
+                r.FillRoundedRect(31f, 34f, 38f, 13f, 5f, outline);
+                r.FillEllipse(new Vector2(50f, 28f), new Vector2(28f, 13f), outline);
+                r.FillEllipse(new Vector2(50f, 28f), new Vector2(25f, 10.5f), hat);
+                r.FillRoundedRect(33f, 36f, 34f, 9f, 3.5f, hat);
                 break;
         }
     }
 
-    private readonly record struct Look(Hat Hat, float Build, Color HatColor, Color Apron, Color Skin, Color Hair);
+    private readonly record struct Look(Hat Hat, float Build, Color HatColor, Color Apron, Color Skin, Color Hair, Color Jacket);
 }
