@@ -8,6 +8,8 @@ namespace Brothwick.Desktop;
 /// </summary>
 internal static class DisplayCheck
 {
+    private static IntPtr held;
+
     public const string Hint = "The window needs an X11 display; run the program under xvfb-run -a (see README) or with --headless.";
 
     /// <summary>Gets what is wrong with the display, or null when a window can open.</summary>
@@ -45,8 +47,20 @@ internal static class DisplayCheck
             return "no X server answers there";
         }
 
-        _ = NativeMethods.XCloseDisplay(connection);
+        // Held until the window is open: closing it and opening the window's own connection at once sometimes
+        // finds the server not taking the second one.
+        held = connection;
         return null;
+    }
+
+    /// <summary>Closes the connection the check opened; the window host calls it once its window is open.</summary>
+    public static void Release()
+    {
+        if (held != IntPtr.Zero)
+        {
+            _ = NativeMethods.XCloseDisplay(held);
+            held = IntPtr.Zero;
+        }
     }
 
     private static class NativeMethods

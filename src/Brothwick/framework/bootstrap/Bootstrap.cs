@@ -43,6 +43,7 @@ public static class Bootstrap
     /// <returns>What was created.</returns>
     public static BootedServices Start(BootstrapOptions options)
     {
+        Brothwick.Model.GameLayers.Register();
         var booted = new BootedServices();
         if (options.Framework != FrameworkServices.None && !Initialiser.IsInititalized)
         {
