@@ -125,7 +125,7 @@ public class OrdersLevelBenchmark
         }
 
         orders.InitLevel(recipes);
-        LevelController.StartGameplay();
+        LevelController.BeginDevelopmentPlay();
         UIController.ShowPage<UIGame>();
         loop.RunOnLoop(() => orders.StartOrders(LevelSeconds));
         for (var frame = 0; frame < FramesPerLevel; frame++)

@@ -8,6 +8,12 @@ if (args is ["--orders-level", ..])
     return;
 }
 
+if (args is ["--bot-level", ..])
+{
+    Brothwick.Benchmarks.BotLevelBenchmark.Report(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 3);
+    return;
+}
+
 if (args is ["--first-save", ..])
 {
     Brothwick.Benchmarks.FirstSaveRun.Report();

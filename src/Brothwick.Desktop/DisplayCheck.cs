@@ -1,4 +1,6 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 
 namespace Brothwick.Desktop;
 
@@ -6,69 +8,95 @@ namespace Brothwick.Desktop;
 /// Tells before the window opens whether there is a display to open it on: the window library does not fail
 /// cleanly without one (it crashes the process inside window creation).
 /// </summary>
+/// <remarks>
+/// The check connects to the X server's socket and hangs up, without speaking X: opening a display through Xlib
+/// here, before the window library sets Xlib up for threads, made its own open fail now and then.
+/// </remarks>
 internal static class DisplayCheck
 {
-    private static IntPtr held;
-
     public const string Hint = "The window needs an X11 display; run the program under xvfb-run -a (see README) or with --headless.";
 
-    /// <summary>Gets what is wrong with the display, or null when a window can open.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"), TryOpen);
+    private const int ConnectMicroseconds = 2_000_000;
 
-    internal static string? Problem(string? display, Func<string, string?> open)
+    /// <summary>Gets what is wrong with the display, or null when a window can open.</summary>
+    public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null; // Windows and macOS always have their own display
         }
 
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
             return "No display: DISPLAY is not set.";
         }
 
-        return open(display) is { } failure ? $"No display: cannot open the display {display} ({failure})." : null;
+        return Reach(display) is { } failure ? $"No display: cannot open the display {display} ({failure})." : null;
     }
 
-    private static string? TryOpen(string display)
+    // DISPLAY is [host]:number[.screen]; no host (or "unix") is the local socket, else TCP port 6000 + number.
+    private static string? Reach(string display)
     {
-        IntPtr connection;
+        var colon = display.LastIndexOf(':');
+        var dot = display.IndexOf('.', colon + 1);
+        var numberText = colon < 0 ? string.Empty : dot < 0 ? display[(colon + 1)..] : display[(colon + 1)..dot];
+        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number > 59535)
+        {
+            return "not a display name of the form :0 or host:0";
+        }
+
+        var host = display[..colon];
+        if (host.Length == 0 || host == "unix")
+        {
+            var path = $"/tmp/.X11-unix/X{number}";
+            return TryConnect(new UnixDomainSocketEndPoint("\0" + path), AddressFamily.Unix, ProtocolType.Unspecified)
+                && TryConnect(new UnixDomainSocketEndPoint(path), AddressFamily.Unix, ProtocolType.Unspecified)
+                ? "no X server answers there"
+                : null;
+        }
+
         try
         {
-            connection = NativeMethods.XOpenDisplay(display);
+            foreach (var address in Dns.GetHostAddresses(host.TrimStart('[').TrimEnd(']')))
+            {
+                if (!TryConnect(new IPEndPoint(address, 6000 + number), address.AddressFamily, ProtocolType.Tcp))
+                {
+                    return null;
+                }
+            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (SocketException e)
         {
-            return "libX11 cannot be loaded: " + e.Message;
+            return $"the host {host} is not known: {e.Message}";
         }
 
-        if (connection == IntPtr.Zero)
-        {
-            return "no X server answers there";
-        }
-
-        // Held until the window is open: closing it and opening the window's own connection at once sometimes
-        // finds the server not taking the second one.
-        held = connection;
-        return null;
+        return "no X server answers there";
     }
 
-    /// <summary>Closes the connection the check opened; the window host calls it once its window is open.</summary>
-    public static void Release()
+    // True when the connection failed.
+    private static bool TryConnect(EndPoint endPoint, AddressFamily family, ProtocolType protocol)
     {
-        if (held != IntPtr.Zero)
+        try
         {
-            _ = NativeMethods.XCloseDisplay(held);
-            held = IntPtr.Zero;
+            using var socket = new Socket(family, SocketType.Stream, protocol) { Blocking = false };
+            try
+            {
+                socket.Connect(endPoint);
+            }
+            catch (SocketException e) when (e.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress)
+            {
+                if (!socket.Poll(ConnectMicroseconds, SelectMode.SelectWrite) || socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error) is not 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
-        public static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-        [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
-        public static extern int XCloseDisplay(IntPtr display);
+        catch (SocketException)
+        {
+            return true;
+        }
     }
 }

@@ -10,6 +10,9 @@ internal static class Program
 {
     public const string LogFileName = "brothwick.log";
 
+    /// <summary>The data folder's subfolder for what the program derives and can make again (the drawn sprite atlas).</summary>
+    public const string CacheFolderName = "cache";
+
     public const int ExitBadOptions = 2;
 
     public const int ExitBadContent = 3;
@@ -20,14 +23,12 @@ internal static class Program
 
     private static long startedAt;
 
-    private static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
-
     private static int Main(string[] args)
     {
         startedAt = Stopwatch.GetTimestamp();
         if (AnalyticsConfigCommand.IsRequested(args))
         {
-            return AnalyticsConfigCommand.Run(args, ContentDirectory, Console.Out, Console.Error);
+            return AnalyticsConfigCommand.Run(args, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
         }
 
         var options = ProgramOptions.Parse(args, out var error);
@@ -61,6 +62,7 @@ internal static class Program
                 return 1;
             }
 
+            GameSprites.CacheFolder = Path.Combine(DataFolder.Path, CacheFolderName);
             file = new FileLogSink(logPath);
             Log.AddSink(file);
             Log.Info($"[Program] Data folder: {DataFolder.Path}");
@@ -95,7 +97,7 @@ internal static class Program
             return AllLevelsRun.Run(options);
         }
 
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var content = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         using var session = RunSession.Open(ref options, content, out var refused);
         if (refused != 0)
         {
@@ -132,14 +134,23 @@ internal static class Program
             return ExitBadOptions;
         }
 
+        // A player's launch starts in the loading scene, which goes on to the game scene.
         if (options.IsPlayerLaunch && session is null)
         {
             LoadingScene.Register(loop.Scenes, services, options.Scene);
-            GameLoading.OnLoadingFinished += () => Mark("Playable");
+            GameLoading.OnLoadingFinished += () =>
+            {
+                Mark("Playable");
+                if (CurrenciesController.IsInitialised)
+                {
+                    Log.Info($"[Program] Balance: {CurrenciesController.Get(CurrencyType.Coin)} coins.");
+                }
+            };
         }
 
         var first = loop.Scenes.BuildOrder.Count > 0 ? LoadingScene.Name : options.Scene;
         var level = options.Level;
+        var devKeys = options.Dev && options.Scene == GameScene.SceneName;
         int Start()
         {
             // The loading scene holds the initialiser; a development scene gets the framework's services at once.
@@ -152,6 +163,14 @@ internal static class Program
             if (loop.Scenes.BuildError is InvalidDataException)
             {
                 return ExitBadContent; // the scene logged the file, the field and the fault
+            }
+
+            if (devKeys)
+            {
+                // Kept across the load from the loading scene into the game scene.
+                var keys = new SceneObject("[DEV KEYS]");
+                keys.AddComponent<DevelopmentKeys>();
+                loop.Scenes.MoveToPersistent(keys);
             }
 
             if (level is not null && first == LevelPlayScene.SceneName
@@ -185,6 +204,10 @@ internal static class Program
         return session is null || code != 0 ? code : session.Finish();
     }
 
+    /// <summary>Logs a moment of start-up with the seconds since the program began.</summary>
+    internal static void Mark(string what) =>
+        Log.Info($"[Program] {what} {Stopwatch.GetElapsedTime(startedAt).TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after start.");
+
     // Throws the one error of a bad file, which Main reports with the content's exit code.
     private static void CheckContent(BootstrapOptions services)
     {
@@ -192,10 +215,6 @@ internal static class Program
         LevelContent.LoadAll(services.ContentDirectory!);
         CurrenciesDatabase.FromFile(Path.Combine(services.ContentDirectory!, "currencies.json"));
     }
-
-    /// <summary>Logs a moment of start-up with the seconds since the program began.</summary>
-    internal static void Mark(string what) =>
-        Log.Info($"[Program] {what} {Stopwatch.GetElapsedTime(startedAt).TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after start.");
 
     // A clean quit writes the last state and waits for the worker, so nothing earned is lost.
     private static void FlushSave()
@@ -212,16 +231,19 @@ internal static class Program
         }
     }
 
-    internal static IReadOnlyList<string> KnownScenes { get; } = [DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName];
+    internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName, AdsSandbox.InterstitialSceneName, AdsSandbox.RewardedSceneName, AdsSandbox.ConsentSceneName];
 
     internal static void RegisterScenes(SceneManager scenes, BootstrapOptions services)
     {
+        var content = services.ContentDirectory!;
+        GameScene.Register(scenes, content);
         DemoScene.Register(scenes);
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
         KitchenSandbox.Register(scenes, services);
         ChefSandbox.Register(scenes, services);
         OrdersDemo.Register(scenes, services);
-        RosterSandbox.Register(scenes, services.ContentDirectory!);
+        RosterSandbox.Register(scenes, content);
+        AdsSandbox.Register(scenes, content);
     }
 }

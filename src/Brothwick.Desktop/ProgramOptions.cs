@@ -13,8 +13,11 @@ internal sealed record ProgramOptions
           --screenshot PATH   save the game area of the last frame as a PNG (needs a window)
           --headless          no window: step the frame loop only (needs --frames)
           --scene NAME        the scene to build instead of a level
-          --level W-L         load level L of world W (1-based) and start play at once (default: 1-2)
-          --bot               let the scripted player play the level (with --level)
+          --level W-L         load level L of world W (1-based) and start play at once
+                              (without it the game starts from its save: menu, level, result)
+          --content DIR       read the authored data from DIR instead of the program's content folder
+          --dev               development keys: F6 and F7 step the saved progress back and on
+          --bot               let the scripted player play a level (--level, or 1-2)
           --all-levels        play every level with the bot, headless, and print a table
           --seed N            seed every random draw (headless runs use 1 unless told)
           --record FILE       write the player's input (the bot's or yours) per frame to FILE
@@ -24,7 +27,6 @@ internal sealed record ProgramOptions
           --write-analytics-config DIR  write the analytics service's configuration documents into DIR and quit
         """;
 
-    public const string DefaultLevel = "1-2";
 
     public string? DataDir { get; init; }
 
@@ -38,18 +40,24 @@ internal sealed record ProgramOptions
 
     public bool Headless { get; init; }
 
-    public string Scene { get; init; } = "demo";
+    public string Scene { get; init; } = GameScene.SceneName;
+
+    /// <summary>The level the bot plays when none is named: the first ordinary level (1-1 is the tutorial room).</summary>
+    public const string DefaultBotLevel = "1-2";
+
+    /// <summary>Gets the folder the authored data is read from; null is the program's own content folder.</summary>
+    public string? ContentDir { get; init; }
+
+    /// <summary>Gets a value indicating whether the development keys are bound.</summary>
+    public bool Dev { get; init; }
 
     public bool ShowHelp { get; init; }
 
     /// <summary>Gets the level to play as typed ("1-2"), or null.</summary>
     public string? Level { get; init; }
 
-    /// <summary>Gets a value indicating whether --level was given (a development run), not only defaulted.</summary>
-    public bool LevelGiven { get; init; }
-
-    /// <summary>Gets a value indicating whether this is a player's launch: no level, scene or bot asked for.</summary>
-    public bool IsPlayerLaunch => Level is not null && !LevelGiven && !Bot;
+    /// <summary>Gets a value indicating whether this is a player's launch of the game scene: no level, bot or recording.</summary>
+    public bool IsPlayerLaunch => Level is null && !Bot && Scene == GameScene.SceneName;
 
     public int LevelWorldIndex { get; init; } = -1;
 
@@ -92,10 +100,13 @@ internal sealed record ProgramOptions
                 case "--bot":
                     o = o with { Bot = true };
                     break;
+                case "--dev":
+                    o = o with { Dev = true };
+                    break;
                 case "--all-levels":
                     o = o with { AllLevels = true, Bot = true, Headless = true };
                     break;
-                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--seed" or "--fps" or "--record" or "--replay":
+                case "--data-dir" or "--window" or "--frames" or "--screenshot" or "--scene" or "--level" or "--seed" or "--fps" or "--record" or "--replay" or "--content":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         error = $"{arg} needs a value";
@@ -118,10 +129,11 @@ internal sealed record ProgramOptions
             }
         }
 
-        // Until the menu exists, starting the program plays the first ordinary level (1-1 is the tutorial room).
-        if (o.Level is null && !sceneGiven && !o.AllLevels && o.ReplayPath is null && LevelPlayScene.TryParseLevel(DefaultLevel, out var defaultWorld, out var defaultLevel))
+        // The bot and a recording play one level; without --level that is the first ordinary level (1-1 is the tutorial).
+        if ((o.Bot || o.RecordPath is not null) && o.Level is null && !sceneGiven && !o.AllLevels && o.ReplayPath is null
+            && LevelPlayScene.TryParseLevel(DefaultBotLevel, out var botWorld, out var botLevel))
         {
-            o = o with { Level = DefaultLevel, LevelWorldIndex = defaultWorld, LevelIndex = defaultLevel };
+            o = o with { Level = DefaultBotLevel, LevelWorldIndex = botWorld, LevelIndex = botLevel };
         }
 
         if (o.Headless && o.ScreenshotPath is not null)
@@ -171,6 +183,14 @@ internal sealed record ProgramOptions
                 }
 
                 return o with { DataDir = value };
+            case "--content":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--content needs a folder";
+                    return null;
+                }
+
+                return o with { ContentDir = value };
             case "--window":
                 if (!TryParseSize(value, out var w, out var h))
                 {
@@ -222,7 +242,7 @@ internal sealed record ProgramOptions
                     return null;
                 }
 
-                return o with { Level = value, LevelGiven = true, LevelWorldIndex = world, LevelIndex = level };
+                return o with { Level = value, LevelWorldIndex = world, LevelIndex = level };
             default:
                 if (string.IsNullOrWhiteSpace(value))
                 {

@@ -24,7 +24,7 @@ internal static class UiGalleryScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var atlas = GameSprites.Build();
+        var atlas = Brothwick.Model.KitchenSprites.Atlas;
         var cam = World(out var station);
 
         var canvasObj = new SceneObject("[UI GALLERY]");

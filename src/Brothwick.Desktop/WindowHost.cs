@@ -33,7 +33,6 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth ?? 540, options.WindowHeight ?? 960, "Brothwick");
-        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[Program] Cannot open a window (is there a display? DISPLAY is unset or unreachable).");

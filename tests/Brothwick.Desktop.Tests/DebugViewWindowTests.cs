@@ -52,6 +52,53 @@ public class DebugViewWindowTests
         }
     }
 
+    [XdotoolFact]
+    public async Task F3_shows_the_frame_time_in_the_bottom_left_corner_and_leaves_the_top_bar_alone()
+    {
+        using var data = new TempFolder();
+        var log = Path.Combine(data.Path, "brothwick.log");
+        using var program = WindowDriver.Start("--scene", "input-echo", "--window", "540x960", "--frames", "1000000", "--data-dir", data.Path);
+        try
+        {
+            await WindowDriver.WaitForLog(log, t => t.Contains("[InputEcho] Navigation ready"), program, "the navigation build");
+            var window = await WindowDriver.FindWindow(program);
+            var plain = await Shot(window, data.Path, "plain.png");
+            await Press(window, "F3", log, program);
+            var overlay = await Shot(window, data.Path, "overlay.png");
+            try
+            {
+                int Changed(int x0, int y0, int x1, int y1)
+                {
+                    var n = 0;
+                    for (var y = y0; y < y1; y += 2)
+                    {
+                        for (var x = x0; x < x1; x += 2)
+                        {
+                            var a = Raylib.GetImageColor(plain, x, y);
+                            var b = Raylib.GetImageColor(overlay, x, y);
+                            n += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
+                        }
+                    }
+
+                    return n;
+                }
+
+                // The top-left corner is where the coins are counted; the overlay darkens the bottom-left one.
+                Assert.Equal(0, Changed(0, 0, 160, 40));
+                Assert.True(Changed(0, 920, 160, 960) > 200, "the bottom-left corner did not change");
+            }
+            finally
+            {
+                Raylib.UnloadImage(plain);
+                Raylib.UnloadImage(overlay);
+            }
+        }
+        finally
+        {
+            WindowDriver.Stop(program);
+        }
+    }
+
     // The scene logs keys it reads; the picture is taken once the key has been seen and a few frames drawn.
     // The key is held for a while: a press and release inside one slow frame is never seen as a press.
     private static async Task Press(string window, string key, string log, System.Diagnostics.Process program)

@@ -40,13 +40,13 @@ public class ProgramOptionsTests
     }
 
     [Fact]
-    public void Defaults_to_playing_level_1_2_in_a_window_unless_a_scene_is_named()
+    public void Defaults_to_the_game_from_its_save_in_a_window_and_the_bot_to_level_1_2()
     {
         var o = ProgramOptions.Parse([], out var error);
 
         Assert.Null(error);
-        Assert.Equal("1-2", o!.Level);
-        Assert.Equal((0, 1), (o.LevelWorldIndex, o.LevelIndex));
+        Assert.Null(o!.Level);
+        Assert.Equal(GameScene.SceneName, o.Scene);
         Assert.Null(ProgramOptions.Parse(["--scene", "kitchen"], out _)!.Level);
         Assert.Equal("1-2", ProgramOptions.Parse(["--bot"], out _)!.Level);
         Assert.False(o.Headless);
@@ -104,7 +104,7 @@ public class ProgramOptionsTests
         var (code, _, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "1", "--scene", "nowhere", "--data-dir", data.Path);
 
         Assert.Equal(2, code);
-        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo, characters, suggestion.", errors);
+        Assert.Contains("error: [Program] Unknown scene 'nowhere'; known scenes: game, demo, demo-busy, ui-gallery, input-echo, kitchen, chef, orders-demo, characters, suggestion, ads-interstitial, ads-rewarded, consent.", errors);
     }
 
     [Fact]

@@ -41,13 +41,13 @@ public sealed class RestartTests
             }
         }
 
-        // Run 3: a player's launch, through the loading screen into the level.
+        // Run 3: a player's launch, through the loading screen into the game.
         (code, output, errors) = await DesktopProgram.RunAsync("--headless", "--frames", "400", "--data-dir", data.Path);
         Assert.True(code == 0, errors + output);
         var prefs = Path.Combine(data.Path, "config", "prefs.json");
         Assert.True(File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"settings_Volume\":0", StringComparison.Ordinal), File.Exists(prefs) ? File.ReadAllText(prefs) : "no prefs file");
         Assert.Contains("[Audio Controller]: Volume 0, vibration on.", output);
-        Assert.Contains($"[Level]: Balance: {coins} coins.", output);
         Assert.Contains("[Program] Playable", output);
+        Assert.Contains($"[Program] Balance: {coins} coins.", output);
     }
 }

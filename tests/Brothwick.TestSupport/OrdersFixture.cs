@@ -71,7 +71,7 @@ public abstract class OrdersFixture : KitchenFixture
         Controller.InitLevel(recipes);
         if (gameplay)
         {
-            LevelController.StartGameplay();
+            LevelController.BeginDevelopmentPlay();
             UIController.ShowPage<UIGame>();
         }
 

@@ -17,7 +17,20 @@ public sealed class BotLevelRun
     // Play starts a few frames after loading, once the navigation mesh is built; the end card follows the timer.
     private const int SpareFrames = 600;
 
+    private static readonly TimeSpan FrameLength = TimeSpan.FromSeconds(FrameSeconds);
+
+    private readonly BurnCounter burns = new();
+    private Stopwatch? watch;
+    private LoopClock? clock;
+    private FrameFingerprint? fingerprint;
+    private LevelPlayScene? scene;
+    private GameLoop? loop;
+    private long limit;
+
     private BotLevelRun(string name) => Name = name;
+
+    /// <summary>Gets the level's scene, once loaded.</summary>
+    public LevelPlayScene? Scene => scene;
 
     /// <summary>Gets the level, as players write it ("1-2").</summary>
     public string Name { get; }
@@ -60,23 +73,70 @@ public sealed class BotLevelRun
     /// <returns>The run.</returns>
     public static BotLevelRun Play(string contentDirectory, int worldIndex, int levelIndex, int seed)
     {
-        var run = new BotLevelRun($"{worldIndex + 1}-{levelIndex + 1}");
-        var watch = Stopwatch.StartNew();
-        var clock = StartClean(seed);
-        var burns = new BurnCounter();
-        Log.AddSink(burns);
-        try
+        var run = Begin(contentDirectory, worldIndex, levelIndex, seed);
+        while (run.Step())
         {
-            run.PlayIn(contentDirectory, worldIndex, levelIndex, clock);
-        }
-        finally
-        {
-            Log.RemoveSink(burns);
         }
 
-        run.BurntPots = burns.Count;
-        run.Seconds = watch.Elapsed.TotalSeconds;
+        return run.End();
+    }
+
+    /// <summary>Loads a level with the bot on a fresh loop, ready to be stepped frame by frame.</summary>
+    /// <param name="contentDirectory">The content folder.</param>
+    /// <param name="worldIndex">The world.</param>
+    /// <param name="levelIndex">The level in the world.</param>
+    /// <param name="seed">The seed of every random draw.</param>
+    /// <param name="fingerprint">Whether to take every frame's fingerprint.</param>
+    /// <returns>The run; call <see cref="Step"/> until it returns false, then <see cref="End"/>.</returns>
+    public static BotLevelRun Begin(string contentDirectory, int worldIndex, int levelIndex, int seed, bool fingerprint = true)
+    {
+        var run = new BotLevelRun($"{worldIndex + 1}-{levelIndex + 1}");
+        run.watch = Stopwatch.StartNew();
+        run.clock = StartClean(seed);
+        Log.AddSink(run.burns);
+        run.fingerprint = fingerprint ? new FrameFingerprint() : null;
+        run.Load(contentDirectory, worldIndex, levelIndex);
         return run;
+    }
+
+    /// <summary>Steps one frame, unless the level is over (or cannot be played).</summary>
+    /// <returns>False once there is nothing more to play.</returns>
+    public bool Step()
+    {
+        if (scene is null || scene.IsFinished || Faults.Count > 0 || loop!.FrameCount >= limit)
+        {
+            return false;
+        }
+
+        loop.Step(FrameSeconds);
+        clock!.Advance(FrameLength);
+        fingerprint?.Add();
+        return true;
+    }
+
+    /// <summary>Takes the results in and stops listening to the log.</summary>
+    /// <returns>This run.</returns>
+    public BotLevelRun End()
+    {
+        Log.RemoveSink(burns);
+        BurntPots = burns.Count;
+        if (fingerprint is not null)
+        {
+            FrameHash = fingerprint.Current();
+            fingerprint.Dispose();
+            fingerprint = null;
+        }
+
+        if (scene is not null)
+        {
+            Frames = loop!.FrameCount;
+            Finished = scene.IsFinished;
+            Served = scene.DeliveredOrders;
+            Coins = LevelController.LastLevelMoneyCollected;
+        }
+
+        Seconds = watch!.Elapsed.TotalSeconds;
+        return this;
     }
 
     /// <summary>Puts every class-wide service back to how a fresh program starts, on a new loop with a stepped clock.</summary>
@@ -90,7 +150,7 @@ public sealed class BotLevelRun
         return clock;
     }
 
-    private void PlayIn(string contentDirectory, int worldIndex, int levelIndex, LoopClock clock)
+    private void Load(string contentDirectory, int worldIndex, int levelIndex)
     {
         var settings = LevelContent.LoadAll(contentDirectory);
         settings.Initialise();
@@ -106,7 +166,7 @@ public sealed class BotLevelRun
 
         // The tween engine alone of the framework: a headless run reads none of the player's files.
         var services = new BootstrapOptions { ContentDirectory = contentDirectory, Framework = FrameworkServices.Tween };
-        var scene = LevelPlayScene.Build(settings, worldIndex, levelIndex, services, bot: true);
+        scene = LevelPlayScene.Build(settings, worldIndex, levelIndex, services, bot: true);
         if (scene is null)
         {
             Faults.Add($"{Name}: the level cannot be loaded");
@@ -120,22 +180,8 @@ public sealed class BotLevelRun
             Bound = LevelBound.Compute(scene.Level!, scene.Chef!.Stats.MaxSpeed, scene.Orders!.spawnIntervalBetweenOrders);
         };
 
-        var loop = GameLoop.Current;
-        var limit = (long)(scene.Level!.durationTime / FrameSeconds) + SpareFrames;
-        var frame = TimeSpan.FromSeconds(FrameSeconds);
-        using var fingerprint = new FrameFingerprint();
-        while (!scene.IsFinished && loop.FrameCount < limit && Faults.Count == 0)
-        {
-            loop.Step(FrameSeconds);
-            clock.Advance(frame);
-            fingerprint.Add();
-        }
-
-        FrameHash = fingerprint.Current();
-        Frames = loop.FrameCount;
-        Finished = scene.IsFinished;
-        Served = scene.DeliveredOrders;
-        Coins = LevelController.LastLevelMoneyCollected;
+        loop = GameLoop.Current;
+        limit = (long)(scene.Level!.durationTime / FrameSeconds) + SpareFrames;
     }
 
     private sealed class BurnCounter : ILogSink

@@ -19,6 +19,9 @@ public sealed class KitchenPlanner
 
     private const int Kinds = 6;
 
+    // Stations this close count as beside each other.
+    private const float StageReach = 1.3f;
+
     private readonly List<Interactable> stations = [];
     private readonly List<ChoppingBoard> boards = [];
     private readonly List<Hob> hobs = [];
@@ -176,23 +179,18 @@ public sealed class KitchenPlanner
             }
         }
 
-        // A chopped ingredient a pot can take now, boards first so they free up.
-        foreach (var board in boards)
+        // Passing a plate far from the hobs: set it out beside them, so the soup is plated without the walk.
+        if (PlateToStage() is { } stage)
         {
-            if (board.CurrentIngredient is { Status: IngredientStatus.Processed } i && PotWanting(i.Type) is not null)
-            {
-                Activity = "taking a chopped ingredient";
-                return board;
-            }
+            Activity = "taking a plate to the hobs";
+            return stage;
         }
 
-        foreach (var counter in counters)
+        // A chopped ingredient the pot being filled can take now, boards first so they free up.
+        if (Focus() is { } filling && ChoppedFor(filling) is { } chopped)
         {
-            if (counter.CurrentPickable is Ingredient { Status: IngredientStatus.Processed } i && PotWanting(i.Type) is not null)
-            {
-                Activity = "taking a set-aside ingredient";
-                return counter;
-            }
+            Activity = "taking a chopped ingredient";
+            return chopped;
         }
 
         if (Nearest(boards, static b => b.CurrentIngredient is { Status: IngredientStatus.Raw }) is { } chopping)
@@ -248,6 +246,63 @@ public sealed class KitchenPlanner
         }
 
         return null;
+    }
+
+    private Interactable? PlateToStage()
+    {
+        var stage = FreeCounter();
+        if (hobs.Count == 0 || stage is null || NearHobs(stage) is false)
+        {
+            return null;
+        }
+
+        foreach (var counter in counters)
+        {
+            if (counter.CurrentPickable is Plate { IsClean: true } p && p.IsEmpty() && NearHobs(counter) is true)
+            {
+                return null;
+            }
+        }
+
+        // Worth it when the way round by the plate is shorter than fetching it from the hobs later.
+        var source = CleanPlateSource();
+        if (source is null || NearHobs(source) is not false)
+        {
+            return null;
+        }
+
+        var at = source.Transform.Position;
+        var detour = Vector3.Distance(chefPosition, at) + Vector3.Distance(at, stage.Transform.Position) - Vector3.Distance(chefPosition, stage.Transform.Position);
+        return detour < HobDistance(at) ? source : null;
+    }
+
+    private float HobDistance(Vector3 position)
+    {
+        var best = float.MaxValue;
+        foreach (var hob in hobs)
+        {
+            best = MathF.Min(best, Vector3.Distance(hob.Transform.Position, position));
+        }
+
+        return best;
+    }
+
+    private bool? NearHobs(Interactable? station)
+    {
+        if (station is null)
+        {
+            return null;
+        }
+
+        foreach (var hob in hobs)
+        {
+            if (Vector3.DistanceSquared(hob.Transform.Position, station.Transform.Position) < StageReach * StageReach)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // A clean plate: from the sink, or from the counter a plate waits on.
@@ -335,12 +390,7 @@ public sealed class KitchenPlanner
         var focus = Focus();
         if (focus?.Order is not null)
         {
-            AddCounts(focus.Order.Ingredients, demand, 1);
-            foreach (var ingredient in focus.Pot.Ingredients)
-            {
-                demand[(int)ingredient.Type]--;
-            }
-
+            Remaining(focus.Order.Ingredients, focus.Pot.Ingredients, demand);
             var first = Missing();
             if (first >= 0)
             {
@@ -454,13 +504,7 @@ public sealed class KitchenPlanner
             return null;
         }
 
-        Array.Clear(scratch);
-        AddCounts(pot.Order.Ingredients, scratch, 1);
-        foreach (var ingredient in pot.Pot.Ingredients)
-        {
-            scratch[(int)ingredient.Type]--;
-        }
-
+        Remaining(pot.Order.Ingredients, pot.Pot.Ingredients, scratch);
         return scratch[(int)kind] > 0 ? pot : null;
     }
 
@@ -532,8 +576,11 @@ public sealed class KitchenPlanner
             return;
         }
 
-        foreach (var order in controller.Orders)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var all = controller.Orders;
+        for (var i = 0; i < all.Count; i++)
         {
+            var order = all[i];
             if (order.IsDelivered)
             {
                 continue;
@@ -676,15 +723,7 @@ public sealed class KitchenPlanner
                 continue;
             }
 
-            Array.Clear(scratch);
-            AddCounts(order.Ingredients, scratch, 1);
-            var fits = true;
-            foreach (var ingredient in plate.Ingredients)
-            {
-                fits &= --scratch[(int)ingredient.Type] >= 0;
-            }
-
-            if (fits)
+            if (Remaining(order.Ingredients, plate.Ingredients, scratch))
             {
                 plated.Add(order);
                 return;
@@ -707,19 +746,20 @@ public sealed class KitchenPlanner
         return fresh;
     }
 
-    private bool Fits(CookingPot pot, Order order)
+    private bool Fits(CookingPot pot, Order order) => Remaining(order.Ingredients, pot.Ingredients, scratch);
+
+    // Counts by kind what a recipe still needs beyond what is in; false when something in is not in the recipe.
+    private static bool Remaining(List<IngredientData> recipe, List<Ingredient> contents, int[] counts)
     {
-        Array.Clear(scratch);
-        AddCounts(order.Ingredients, scratch, 1);
-        foreach (var ingredient in pot.Ingredients)
+        Array.Clear(counts);
+        AddCounts(recipe, counts, 1);
+        var fits = true;
+        foreach (var ingredient in contents)
         {
-            if (--scratch[(int)ingredient.Type] < 0)
-            {
-                return false;
-            }
+            fits &= --counts[(int)ingredient.Type] >= 0;
         }
 
-        return true;
+        return fits;
     }
 
     private static void AddCounts(List<IngredientData> recipe, int[] counts, int sign)

@@ -13,8 +13,14 @@ public static class CharacterModelTemplate
     public const string SlotName = "Slot";
     public const string KnifeName = "Knife";
 
-    /// <summary>Gets the height of the carry slot: just above a counter's top, so a carried item reads clearly.</summary>
-    public const float SlotHeight = 0.55f;
+    /// <summary>
+    /// Gets the height of the carry slot, as a share of the chef's height: held up in front of the face, so that
+    /// from the high camera the item shows over the chef's head and shoulders even when he faces the counters.
+    /// </summary>
+    public const float SlotHeight = 0.9f;
+
+    /// <summary>Gets how far in front of the chef the carry slot is, beyond his own depth.</summary>
+    public const float SlotReach = 0.42f;
 
     public static Template Create(CharacterLook look) => new(look.Type.ToString(), parent => Build(look, parent));
 
@@ -88,7 +94,7 @@ public static class CharacterModelTemplate
         Part(head, "Right eye", PrimitiveMesh.Sphere, eye, new Vector3(0.05f, 0.03f, 0.115f), new Vector3(0.03f));
         BuildHat(head, look.Hat, hat);
 
-        var slot = Pivot(root.Transform, SlotName, new Vector3(0f, SlotHeight, 0.3f + (0.05f * w)));
+        var slot = Pivot(root.Transform, SlotName, new Vector3(0f, SlotHeight * h, SlotReach + (0.05f * w)));
 
         var animation = root.AddComponent<CharacterAnimation>();
         animation.Setup(body, legs[0], legs[1], arms[0], arms[1]);

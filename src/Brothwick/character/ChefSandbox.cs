@@ -40,7 +40,7 @@ public sealed class ChefSandbox : Component
         KitchenTemplates.Register(registry, look, ingredients);
         CharacterModelTemplate.RegisterAll(registry);
 
-        var sprites = GameSprites.Build();
+        var sprites = Brothwick.Model.KitchenSprites.Atlas;
         var root = new SceneObject("[CHEF SANDBOX]");
         Bootstrap.Start((services ?? new BootstrapOptions()) with
         {

@@ -41,14 +41,14 @@ public sealed class LevelPlayScene : Component
     /// <summary>Gets a value indicating whether play has started (the navigation mesh was ready).</summary>
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Gets a value indicating whether the level timer ran out and the end card shows.</summary>
+    /// <summary>Gets a value indicating whether the level timer ran out and the result page shows.</summary>
     public bool IsFinished { get; private set; }
 
     /// <summary>Gets the number of orders delivered in this run.</summary>
     public int DeliveredOrders { get; private set; }
 
-    /// <summary>Gets the end card, once shown.</summary>
-    public Label? EndCardText { get; private set; }
+    /// <summary>Gets the level-complete page shown when the time is up.</summary>
+    public UIComplete? ResultPage { get; private set; }
 
     /// <summary>Raised once, when the nav mesh is ready and orders start.</summary>
     public event Action? PlayStarted;
@@ -87,6 +87,7 @@ public sealed class LevelPlayScene : Component
         scene.LevelIndex = levelIndex;
         scene.Level = world.levels[levelIndex];
         scene.Hud = booted.Hud;
+        scene.ResultPage = booted.Complete;
         scene.Orders = booted.Orders;
 
         scene.LevelRoot = new SceneObject("[LEVEL]");
@@ -102,7 +103,8 @@ public sealed class LevelPlayScene : Component
         level.OnLevelLoaded();
 
         var background = preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f);
-        scene.Camera = BuildCameras(root.Transform, level.room, background, out var rig);
+        scene.Camera = RoomCameras.Build(root.Transform, CameraType.Main, out var rig);
+        RoomCameras.Frame(rig, level.room, background);
         scene.Chef = BuildChef(root.Transform);
         rig.chef = scene.Chef.Transform;
         CameraController.SetMainTarget(rig.Transform);
@@ -148,7 +150,7 @@ public sealed class LevelPlayScene : Component
     private void StartPlay()
     {
         IsPlaying = true;
-        LevelController.StartGameplay();
+        LevelController.BeginDevelopmentPlay();
         if (CurrenciesController.IsInitialised)
         {
             Hud?.SetCoinsText(CurrenciesController.Get(CurrencyType.Coin));
@@ -176,9 +178,9 @@ public sealed class LevelPlayScene : Component
     {
         IsFinished = true;
         var coins = LevelController.LastLevelMoneyCollected;
-        UIController.HidePage<UIGame>();
         Chef?.Disable();
-        EndCardText = BuildEndCard(Transform, $"LEVEL {WorldIndex + 1}-{LevelIndex + 1} COMPLETE\n\n{DeliveredOrders} orders served\n{coins} coins");
+
+        // The level controller knows no level of its own here, so the level's hook is run from this side.
         Level!.OnLevelCompleted();
         Log.Info($"[Level]: Level {WorldIndex + 1}-{LevelIndex + 1} complete: {DeliveredOrders} orders, {coins} coins.");
     }
@@ -198,22 +200,6 @@ public sealed class LevelPlayScene : Component
         return chef;
     }
 
-    private static Label BuildEndCard(Transform parent, string text)
-    {
-        var obj = new SceneObject("[END CARD]", parent) { Layer = Layers.UI };
-        obj.AddComponent<RectTransform>();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 100;
-        obj.AddComponent<CanvasScaler>();
-        var atlas = Brothwick.Model.KitchenSprites.Atlas;
-        var panel = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
-        UIBuild.Box(obj.Transform, "Shade", null, new Color(0.1f, 0.07f, 0.05f, 0.55f), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(4000f));
-        var card = UIBuild.Box(obj.Transform, "Card", panel, Color.FromHex("#FFF8EE"), new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(820f, 560f));
-        card.Type = ImageType.Sliced;
-        return UIBuild.Text(card.Transform, "Text", text, 64f, Color.FromHex("#3B2A24"), TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(760f, 500f));
-    }
-
     /// <summary>Parses "W-L" (1-based, as players count) into 0-based indices.</summary>
     public static bool TryParseLevel(string text, out int worldIndex, out int levelIndex)
     {
@@ -230,61 +216,5 @@ public sealed class LevelPlayScene : Component
         worldIndex = w - 1;
         levelIndex = l - 1;
         return true;
-    }
-
-    // The cameras follow a rig that keeps to the room's centre line and the chef's depth, from far enough back
-    // that the room fits across the portrait screen.
-    private static Camera BuildCameras(Transform parent, RoomData room, Color background, out RoomCameraRig rig)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var piece in room.environmentEntities)
-        {
-            if (piece.EnvironmentType == LevelEnvironmentType.Floor30x30)
-            {
-                min = Vector3.Min(min, piece.Position);
-                max = Vector3.Max(max, piece.Position);
-            }
-        }
-
-        if (min.X > max.X)
-        {
-            min = max = room.spawnPoint;
-        }
-
-        var halfWidth = ((max.X - min.X) + RoomTemplates.FloorSize) * 0.5f;
-        var baseOffset = new Vector3(0f, 6.4f, -2.9f);
-        const float fieldOfView = 50f;
-        const float portraitAspect = 9f / 16f;
-        var halfAcross = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f) * portraitAspect;
-        var scale = MathF.Max(1f, (halfWidth + 0.35f) / (halfAcross * baseOffset.Length()));
-
-        rig = new SceneObject("Camera Rig", parent).AddComponent<RoomCameraRig>();
-        rig.centreX = (min.X + max.X) * 0.5f;
-        rig.minZ = min.Z;
-        rig.maxZ = MathF.Max(min.Z, max.Z - RoomTemplates.FloorSize);
-        rig.Transform.Position = new Vector3(rig.centreX, 0f, Math.Clamp(room.spawnPoint.Z, rig.minZ, rig.maxZ));
-
-        var cameraObject = new SceneObject("Main Camera", parent);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = fieldOfView;
-        camera.BackgroundColor = background;
-        var brain = cameraObject.AddComponent<CameraBrain>();
-
-        VirtualCameraCase Virtual(CameraType type, Vector3 offset)
-        {
-            var v = new SceneObject($"CM {type}", parent).AddComponent<VirtualCamera>();
-            v.FollowOffset = offset;
-            v.LookAtOffset = new Vector3(0f, 0f, 0.6f);
-            v.Damping = 0.45f;
-            v.FieldOfView = fieldOfView;
-            return new VirtualCameraCase(type, v);
-        }
-
-        cameraObject.AddComponent<CameraController>().Initialise(brain, CameraType.Main,
-            Virtual(CameraType.Menu, new Vector3(0f, 2.2f, -3.2f)),
-            Virtual(CameraType.Main, baseOffset * scale),
-            Virtual(CameraType.Tutorial, new Vector3(0f, 4.4f, -2.2f)));
-        return camera;
     }
 }

@@ -22,6 +22,11 @@ public static class RoomTemplates
 
     public const float WallThickness = 0.1f;
 
+    /// <summary>The name of the template of the round stand the chef waits on between levels.</summary>
+    public const string PedestalName = "Pedestal";
+
+    public const float PedestalHeight = 0.12f;
+
     /// <summary>The name of the child that carries a station's solid footprint.</summary>
     public const string BlockerName = "Blocker";
 
@@ -50,6 +55,7 @@ public static class RoomTemplates
         registry.Add(new Template(nameof(LevelEnvironmentType.Wall_100cm), parent => Wall(look, parent, nameof(LevelEnvironmentType.Wall_100cm), 1f, WallHeight, window: false)));
         registry.Add(new Template(nameof(LevelEnvironmentType.Wall_100cmWindow), parent => Wall(look, parent, nameof(LevelEnvironmentType.Wall_100cmWindow), 1f, WallHeight, window: true)));
         registry.Add(new Template(nameof(LevelEnvironmentType.Small_Wall_100cm), parent => Wall(look, parent, nameof(LevelEnvironmentType.Small_Wall_100cm), 1f, SmallWallHeight, window: false)));
+        registry.Add(new Template(PedestalName, parent => Pedestal(look, parent)));
         registry.Add(new Template(nameof(LevelEnvironmentType.Small_Wall_60cm), parent => Wall(look, parent, nameof(LevelEnvironmentType.Small_Wall_60cm), 0.6f, SmallWallHeight, window: false)));
         return registry;
     }
@@ -89,6 +95,20 @@ public static class RoomTemplates
         });
         var part = KitchenLook.Part(root.Transform, "Tiles", mesh, Vector3.Zero);
         part.CastsShadow = false;
+        return root;
+    }
+
+    // A low round stand in the look's trim and wall colours; the chef stands on its top.
+    private static SceneObject Pedestal(RoomLook look, Transform? parent)
+    {
+        var root = new SceneObject(PedestalName, parent);
+        var mesh = look.Kitchen.Mesh(PedestalName, b => b.Lathe(
+            [new Vector2(0.42f, 0f), new Vector2(0.44f, 0.02f), new Vector2(0.44f, PedestalHeight - 0.02f), new Vector2(0.40f, PedestalHeight), new Vector2(0f, PedestalHeight)],
+            24, look.Trim, look.Wall));
+        KitchenLook.Part(root.Transform, "Stand", mesh, Vector3.Zero);
+        var pedestal = root.AddComponent<PedestalBehavior>();
+        pedestal.playerPosition = new SceneObject("Player Position", root.Transform).Transform;
+        pedestal.playerPosition.LocalPosition = new Vector3(0f, PedestalHeight, 0f);
         return root;
     }
 

@@ -25,7 +25,7 @@ public static class OrdersDemo
     {
         var contentDirectory = services.ContentDirectory!;
         var ingredients = IngredientDatabase.Load(Path.Combine(contentDirectory, IngredientDatabase.FileName));
-        var atlas = GameSprites.Build();
+        var atlas = Brothwick.Model.KitchenSprites.Atlas;
         var recipes = RecipeDatabase.Load(Path.Combine(contentDirectory, RecipeDatabase.FileName), ingredients, atlas);
         var sandbox = KitchenSandbox.Build(ingredients, KitchenLook.Bistro, services);
 
@@ -61,7 +61,7 @@ public static class OrdersDemo
 
         // The bars hold still so the picture shows the three states; the level clock runs as in play.
         orders.SetOrdersNotExpiring(true);
-        LevelController.StartGameplay();
+        LevelController.BeginDevelopmentPlay();
         game.SetCoinsText(1250);
         UIController.ShowPage<UIGame>();
         for (var i = 0; i < picks.Length; i++)

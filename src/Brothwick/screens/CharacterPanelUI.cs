@@ -22,6 +22,7 @@ public class CharacterPanelUI : Component
     public Image? previewImage;
     public Label? titleText;
     public Image? selectionImage;
+    public SceneObject? selectedBadge;
     public Transform? backgroundTransform;
     public SceneObject? speedObject;
     public Label? speedText;
@@ -145,10 +146,15 @@ public class CharacterPanelUI : Component
         }
 
         selectionImage?.SceneObject.SetActive(true);
+        selectedBadge?.SetActive(true);
         selectedCharacterPanelUI = this;
     }
 
-    public void UnselectCharacter() => selectionImage?.SceneObject.SetActive(false);
+    public void UnselectCharacter()
+    {
+        selectionImage?.SceneObject.SetActive(false);
+        selectedBadge?.SetActive(false);
+    }
 
     public void OnMoneyAmountChanged()
     {

@@ -33,7 +33,6 @@ public static class CharacterPanelUITemplate
 
         var selection = UIBuild.Box(obj.Transform, "Selection", panel, Leaf, centre, Vector2.Zero, new Vector2(Width + 22f, Height + 22f));
         selection.RaycastTarget = false;
-        UIBuild.Icon(selection.Transform, "Selected Check", check, new Vector2(1f, 1f), new Vector2(-40f, -40f), 84f);
         selection.SceneObject.SetActive(false);
 
         var background = UIBuild.Box(obj.Transform, "Background", panel, Card, centre, Vector2.Zero, new Vector2(Width, Height));
@@ -74,12 +73,17 @@ public static class CharacterPanelUITemplate
         UIBuild.Text(max.Transform, "Max Text", "MAX", 72f, Ink, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(280f, 120f));
         max.SceneObject.SetActive(false);
 
+        // Over the card's corner, so it is drawn after (above) the background.
+        var badge = UIBuild.Icon(obj.Transform, "Selected Check", check, centre, new Vector2((Width / 2f) - 20f, (Height / 2f) - 20f), 96f);
+        badge.SceneObject.SetActive(false);
+
         speed.SceneObject.SetActive(false);
         upgrades.SceneObject.SetActive(false);
 
         card.previewImage = preview;
         card.titleText = title;
         card.selectionImage = selection;
+        card.selectedBadge = badge.SceneObject;
         card.backgroundTransform = body;
         card.speedObject = speed.SceneObject;
         card.speedText = speedText;

@@ -1,55 +1,32 @@
 using System.Numerics;
-using Engine.Core;
-using Engine.Rendering;
-using Engine.UI;
 using Tavrel;
 
 /// <summary>
 /// The main menu's chef tab: opens the characters page, and while something can be done there (a new chef to
 /// meet, an upgrade the coins cover) it shows a badge, turns to its notification colour and bobs.
 /// </summary>
-public class CharacterTab : Component
+public class CharacterTab : MenuTab
 {
     public const float ColorDelay = 0.3f;
     public const float ColorDuration = 0.3f;
     public const float BobHeight = 30f;
     public const float BobLegTime = 1.2f;
 
-    public Image? tabImage;
-    public Color defaultColor = Color.White;
-    public Color notificationColor = Color.White;
-    public Color disabledColor = Color.White;
-    public SceneObject? notificationObject;
-
     private UICharactersPanel? characterPanel;
     private TweenCase? movementTweenCase;
-    private Vector2 defaultAnchoredPosition;
-    private RectTransform? rectTransform;
-    private Button? button;
-    private CanvasGroup? canvasGroup;
-    private bool isActive;
-
-    public RectTransform? RectTransform => rectTransform;
-
-    public Button? Button => button;
-
-    public bool IsActive => isActive;
 
     /// <summary>Gets the running colour change or bob, if any.</summary>
     public TweenCase? MovementTweenCase => movementTweenCase;
 
-    public void Initialise()
+    public override void Initialise()
     {
-        button = GetComponent<Button>();
-        canvasGroup = GetComponent<CanvasGroup>();
-        rectTransform = GetComponent<RectTransform>();
-        defaultAnchoredPosition = rectTransform?.AnchoredPosition ?? Vector2.Zero;
+        CacheComponents();
         characterPanel = UIController.GetPage<UICharactersPanel>();
         button?.OnClick.AddListener(OnButtonClicked);
         isActive = true;
     }
 
-    public void OnWindowOpened()
+    public override void OnWindowOpened()
     {
         if (!isActive)
         {
@@ -71,13 +48,10 @@ public class CharacterTab : Component
         }
     }
 
-    public void OnWindowClosed()
+    public override void OnWindowClosed()
     {
         movementTweenCase.KillActive();
-        if (rectTransform is not null)
-        {
-            rectTransform.AnchoredPosition = defaultAnchoredPosition;
-        }
+        ResetPosition();
     }
 
     public void OnButtonClicked()
@@ -89,11 +63,7 @@ public class CharacterTab : Component
     private void ResetLook()
     {
         movementTweenCase.KillActive();
-        if (rectTransform is not null)
-        {
-            rectTransform.AnchoredPosition = defaultAnchoredPosition;
-        }
-
+        ResetPosition();
         if (tabImage is not null)
         {
             tabImage.Color = defaultColor;

@@ -8,7 +8,7 @@ using Tavrel;
 /// Shown after a level when the next chef is close: its silhouette fills with colour and a bar fills from the
 /// progress before the level to the progress after it; at 100% the chef is announced as unlocked.
 /// </summary>
-public class UICharacterSuggestion : UIPage
+public class UICharacterSuggestion : UIPage, ICharacterSuggestion
 {
     public const float ClosedHeight = 335f;
     public const float OpenHeight = 915f;
@@ -50,6 +50,8 @@ public class UICharacterSuggestion : UIPage
         this.currentProgression = currentProgression;
         this.characterData = characterData;
     }
+
+    public void Show() => UIController.ShowPage<UICharacterSuggestion>();
 
     public override void PlayShowAnimation()
     {

@@ -11,6 +11,7 @@ public class UIGame : UIPage
 
     public RectTransform? joystickSlot;
     public Joystick? joystick;
+    public BlackFadeBehavior? blackFade;
     public OrdersPanelUI? ordersPanel;
     public Label? coinsText;
     public Label? countDownText;
@@ -39,6 +40,8 @@ public class UIGame : UIPage
     public override void PlayShowAnimation()
     {
         UIController.OnPageOpened(this);
+        blackFade?.SlideReveal(true, null);
+        UIMainMenu.DotsBackground?.SceneObject.SetActive(false);
         ordersPanel?.SceneObject.SetActive(true);
         timePanel?.SetActive(true);
     }
@@ -47,6 +50,7 @@ public class UIGame : UIPage
     {
         ordersPanel?.SceneObject.SetActive(false);
         timePanel?.SetActive(false);
+        blackFade?.Hide(true, null);
         UIController.OnPageClosed(this);
     }
 

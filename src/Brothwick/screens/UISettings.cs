@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 using Tavrel;
 
@@ -12,12 +14,25 @@ public class UISettings : UIPage
     public const string SoundOffText = "SOUND: OFF";
     public const string VibrationOnText = "VIBRATION: ON";
     public const string VibrationOffText = "VIBRATION: OFF";
+    public const string NoSoundDeviceText = "no sound device";
+
+    /// <summary>A switch that is on: a green button with white text.</summary>
+    public static readonly Color OnColor = Color.FromHex("#3FB56B");
+
+    /// <summary>A switch that is off: a pale grey button with dark text, plainly not the green of on.</summary>
+    public static readonly Color OffColor = Color.FromHex("#C9BFB8");
+
+    public static readonly Color OnTextColor = Color.White;
+    public static readonly Color OffTextColor = Color.FromHex("#5A3E36");
 
     public Button? closeButton;
     public Button? soundButton;
     public Button? vibrationButton;
     public Label? soundText;
     public Label? vibrationText;
+    public Image? soundImage;
+    public Image? vibrationImage;
+    public Label? soundDeviceText;
 
     public override void Initialise()
     {
@@ -73,16 +88,26 @@ public class UISettings : UIPage
         RefreshToggles();
     }
 
-    private void RefreshToggles()
+    private static void Show(Image? button, Label? text, bool on, string onText, string offText)
     {
-        if (soundText is not null)
+        if (button is not null)
         {
-            soundText.Text = AudioController.IsAudioModuleEnabled() ? SoundOnText : SoundOffText;
+            button.Color = on ? OnColor : OffColor;
         }
 
-        if (vibrationText is not null)
+        if (text is not null)
         {
-            vibrationText.Text = AudioController.IsVibrationEnabled() ? VibrationOnText : VibrationOffText;
+            text.Text = on ? onText : offText;
+            text.Color = on ? OnTextColor : OffTextColor;
         }
+    }
+
+    private void RefreshToggles()
+    {
+        Show(soundImage, soundText, AudioController.IsAudioModuleEnabled(), SoundOnText, SoundOffText);
+        Show(vibrationImage, vibrationText, AudioController.IsVibrationEnabled(), VibrationOnText, VibrationOffText);
+
+        // Without a sound device the switch still stores the choice, but nothing would be heard either way.
+        soundDeviceText?.SceneObject.SetActive(!AudioSystem.Current.Backend.IsDeviceReady);
     }
 }

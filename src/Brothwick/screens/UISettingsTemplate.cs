@@ -33,10 +33,15 @@ public static class UISettingsTemplate
         UIBuild.Text(card.Transform, "Title", "SETTINGS", 76f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 110f));
 
         var page = obj.AddComponent<UISettings>();
-        (page.soundButton, page.soundText) = Switch(card.Transform, "Sound", button, Leaf, 90f);
+        (page.soundButton, page.soundText) = Switch(card.Transform, "Sound", button, Leaf, 110f);
         (page.vibrationButton, page.vibrationText) = Switch(card.Transform, "Vibration", button, Leaf, -70f);
         (page.closeButton, _) = Switch(card.Transform, "Close", button, Sun, -250f);
         page.closeButton.SceneObject.GetComponentInChildren<Label>()!.Text = "CLOSE";
+
+        page.soundImage = page.soundButton.GetComponent<Image>();
+        page.vibrationImage = page.vibrationButton.GetComponent<Image>();
+        page.soundDeviceText = UIBuild.Text(card.Transform, "No Sound Device", UISettings.NoSoundDeviceText, 32f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(560f, 36f));
+        page.soundDeviceText.SceneObject.SetActive(false);
 
         page.soundButton.OnClick.AddListener(page.SoundButton);
         page.vibrationButton.OnClick.AddListener(page.VibrationButton);

@@ -24,6 +24,8 @@ public sealed class SceneObject
         {
             Transform.SetParent(parent, keepWorld: false);
         }
+
+        Diagnostics.SceneObjectCensus.Note(this);
     }
 
     /// <summary>Gets or sets the name.</summary>

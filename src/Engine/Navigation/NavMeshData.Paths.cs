@@ -12,6 +12,7 @@ public sealed partial class NavMeshData
     private int[]? visited;
     private int[]? heapCells;
     private float[]? heapKeys;
+    private List<int>? pathCells;
     private int searchStamp;
 
     /// <summary>
@@ -44,7 +45,8 @@ public sealed partial class NavMeshData
         }
 
         // Walk back from the goal, then keep only corners a straight line cannot skip.
-        var cells = new List<int>();
+        var cells = pathCells ??= [];
+        cells.Clear();
         for (var c = (gz * Width) + gx; c >= 0; c = parent![c])
         {
             cells.Add(c);

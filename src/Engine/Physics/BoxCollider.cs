@@ -9,11 +9,32 @@ public sealed class BoxCollider : Collider
     /// <summary>Gets or sets the size in local units.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    private OrientedBox box;
+    private Bounds bounds;
+    private int boxVersion = -1;
+    private Vector3 boxCenter;
+    private Vector3 boxSize;
+
     /// <inheritdoc />
-    public override Bounds WorldBounds => WorldBox.Bounds;
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            Refresh();
+            return bounds;
+        }
+    }
 
     /// <summary>Gets the world-space oriented box.</summary>
-    public OrientedBox WorldBox => OrientedBox.From(Transform.LocalToWorldMatrix, Center, Size);
+    /// <remarks>Worked out again only when the object's pose, the centre or the size changed, so a static box costs nothing per step.</remarks>
+    public OrientedBox WorldBox
+    {
+        get
+        {
+            Refresh();
+            return box;
+        }
+    }
 
     /// <inheritdoc />
     public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
@@ -31,4 +52,19 @@ public sealed class BoxCollider : Collider
 
     /// <inheritdoc />
     public override Vector3 ClosestPoint(Vector3 point) => WorldBox.ClosestPoint(point);
+
+    private void Refresh()
+    {
+        var version = Transform.Version;
+        if (version == boxVersion && Center == boxCenter && Size == boxSize)
+        {
+            return;
+        }
+
+        box = OrientedBox.From(Transform.LocalToWorldMatrix, Center, Size);
+        bounds = box.Bounds;
+        boxVersion = version;
+        boxCenter = Center;
+        boxSize = Size;
+    }
 }

@@ -24,8 +24,27 @@ public abstract class Collider : Component
     /// <summary>Gets the layer of the collider's object.</summary>
     public int Layer => SceneObject.Layer;
 
+    private Rigidbody? body;
+    private int bodyHierarchy = -1;
+    private int bodyEpoch = -1;
+
     /// <summary>Gets the body on the same object or an ancestor, or null for a static collider.</summary>
-    public Rigidbody? AttachedBody => SceneObject.GetComponentInParent<Rigidbody>();
+    /// <remarks>Looked up again only after the hierarchy or some body changed, not at every physics step.</remarks>
+    public Rigidbody? AttachedBody
+    {
+        get
+        {
+            var hierarchy = SceneObject.Loop.HierarchyVersion;
+            if (hierarchy != bodyHierarchy || Rigidbody.Epoch != bodyEpoch)
+            {
+                body = SceneObject.GetComponentInParent<Rigidbody>();
+                bodyHierarchy = hierarchy;
+                bodyEpoch = Rigidbody.Epoch;
+            }
+
+            return body;
+        }
+    }
 
     /// <summary>Gets the world-space axis-aligned bounds.</summary>
     public abstract Bounds WorldBounds { get; }

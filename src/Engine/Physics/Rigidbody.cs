@@ -57,9 +57,27 @@ public sealed class Rigidbody : Component
 
     internal void SetVelocitySilently(Vector3 v) => velocity = v;
 
-    /// <inheritdoc />
-    protected internal override void OnEnabled() => PhysicsWorld.For(SceneObject.Loop).Register(this);
+    /// <summary>Gets a counter that changes whenever a body is added, enabled, disabled or destroyed anywhere,
+    /// so colliders can keep the body they found until then.</summary>
+    internal static int Epoch { get; private set; }
 
     /// <inheritdoc />
-    protected internal override void OnDisabled() => PhysicsWorld.For(SceneObject.Loop).Unregister(this);
+    protected internal override void OnCreated() => Epoch++;
+
+    /// <inheritdoc />
+    protected internal override void OnEnabled()
+    {
+        Epoch++;
+        PhysicsWorld.For(SceneObject.Loop).Register(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisabled()
+    {
+        Epoch++;
+        PhysicsWorld.For(SceneObject.Loop).Unregister(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroyed() => Epoch++;
 }

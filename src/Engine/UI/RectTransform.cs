@@ -23,10 +23,11 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f);
     private Vector2 sizeDelta = new(100f);
 
-    // Rectangles are read far more often than they change: any shape change or hierarchy change anywhere drops every cached one.
-    private static int shapeEpoch;
+    // Rectangles are read far more often than they change. A shape change drops the cached rectangles of this
+    // rectangle and those below it (a moving slider fill drops only its own); a hierarchy change anywhere drops all.
+    // A valid rectangle always has valid ones above it, since reading one reads its parent's first.
     private Rect cachedRect;
-    private int cachedEpoch = -1;
+    private bool rectValid;
     private int cachedHierarchy = -1;
 
     /// <summary>Gets a counter that changes whenever this rectangle's size or pivot changes.</summary>
@@ -129,10 +130,10 @@ public sealed class RectTransform : Component
         get
         {
             var hierarchy = SceneObject.Loop.HierarchyVersion;
-            if (cachedEpoch != shapeEpoch || cachedHierarchy != hierarchy)
+            if (!rectValid || cachedHierarchy != hierarchy)
             {
                 cachedRect = ComputeRect(ParentRectValue().Size, anchorMin, anchorMax, pivot, sizeDelta);
-                cachedEpoch = shapeEpoch;
+                rectValid = true;
                 cachedHierarchy = hierarchy;
             }
 
@@ -292,6 +293,8 @@ public sealed class RectTransform : Component
     /// <inheritdoc />
     protected internal override void OnCreated()
     {
+        InvalidateChildRects();
+
         // A rectangle made under a parent rectangle starts centred on its anchor.
         if (ParentRect is not null)
         {
@@ -312,10 +315,34 @@ public sealed class RectTransform : Component
         anchorMax = newAnchorMax;
         pivot = newPivot;
         sizeDelta = newSizeDelta;
-        shapeEpoch++;
+        InvalidateRects();
         AnchoredPosition3D = anchored;
         ShapeVersion++;
         PropagateToChildren(before, Rect);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDestroyed() => InvalidateChildRects();
+
+    private void InvalidateRects()
+    {
+        if (!rectValid)
+        {
+            return;
+        }
+
+        rectValid = false;
+        InvalidateChildRects();
+    }
+
+    // The rectangles below now have another parent rectangle (or none).
+    private void InvalidateChildRects()
+    {
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.GetComponent<RectTransform>()?.InvalidateRects();
+        }
     }
 
     private void PropagateToChildren(Rect before, Rect after)

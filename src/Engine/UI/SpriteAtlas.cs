@@ -17,6 +17,9 @@ public sealed class SpriteAtlas
     /// <summary>Gets the sprite names.</summary>
     public IEnumerable<string> Names => sprites.Keys;
 
+    /// <summary>Gets the sprites.</summary>
+    public IEnumerable<Sprite> Sprites => sprites.Values;
+
     /// <summary>Gets the number of sprites.</summary>
     public int Count => sprites.Count;
 

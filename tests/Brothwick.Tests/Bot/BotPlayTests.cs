@@ -37,7 +37,8 @@ public sealed class BotPlayTests : LevelFixture
         Assert.True(scene.IsFinished, string.Join("\n", log));
         Assert.True(scene.DeliveredOrders >= 3, $"{scene.DeliveredOrders} delivered\n" + string.Join("\n", log.TakeLast(60)));
         Assert.True(LevelController.LastLevelMoneyCollected >= scene.DeliveredOrders * OrderController.DefaultBaseTip);
-        Assert.Contains($"{LevelController.LastLevelMoneyCollected} coins", scene.EndCardText!.Text, StringComparison.Ordinal);
+        Loop.StepSeconds(1f);
+        Assert.Equal($"+{LevelController.LastLevelMoneyCollected}", scene.ResultPage!.moneyGainedText!.Text);
         Assert.Equal(LevelController.LastLevelMoneyCollected, CurrenciesController.Get(CurrencyType.Coin));
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }

@@ -40,7 +40,7 @@ public sealed class InputRecordingTests
 
     [Theory]
     [InlineData("0 in 0 0 0 0 0 0 - 0 - 0 0 0 0|5 in 1 2 9 0 0 0 - 0 - 0 0 0 0", 5, "line 9: a bad input line")]
-    [InlineData("0 in 0 0 0 0 0 0 - 0 - 0 0 0 0|5 in 1 2 0 0 0 0 - 0 - 0 0 0 0|3 dt 0.02", 5, "line 10: a frame number that is missing or goes back")]
+    [InlineData("0 in 0 0 0 0 0 0 - 0 - 0 0 0 0|5 in 1 2 0 0 0 0 - 0 - 0 0 0 0|4 dt 0.02", 5, "line 10: a frame number that is missing or goes back")]
     [InlineData("0 in 0 0 0 0 0 0 - 0 - 0 0 0 0|8 dt NaN", 8, "line 9: a bad frame length")]
     [InlineData("0 in 0 0 0 0 0 0 - 0 - 0 0 0 0|6 in 1 2 0 0 0 0 99999 0 - 0 0 0 0", 6, "line 9: a bad input line")]
     [InlineData("0 in 0 0 0 0 0 0 - 0 - 0 0 0 0|4 out", 4, "line 9: neither a \"dt\" nor an \"in\" line")]

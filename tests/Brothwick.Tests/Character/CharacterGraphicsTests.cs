@@ -182,9 +182,9 @@ public sealed class CharacterGraphicsTests : IDisposable
             var (min, max) = Extent(graphics.Transform);
             outlines.Add(((int)MathF.Round((max.Y - min.Y) * 20f), (int)MathF.Round((max.X - min.X) * 20f), HatOutline(graphics.Transform.Find("Body/Head")!)));
 
-            // What the chef carries sits in front of it, above a counter's top.
+            // What the chef carries is held up in front of him: above his hands, below the top of his hat.
             Assert.True(graphics.Slot.Position.Z > max.Z - 0.2f);
-            Assert.InRange(graphics.Slot.Position.Y, 0.5f, 0.7f);
+            Assert.InRange(graphics.Slot.Position.Y, min.Y + ((max.Y - min.Y) * 0.65f), max.Y);
         }
 
         Assert.Equal(CharacterLook.All.Count, outlines.Count);

@@ -127,4 +127,60 @@ public sealed class SettingsPageTests : IDisposable
         Assert.True(AudioController.IsVibrationEnabled());
         Assert.Equal(UISettings.SoundOnText, settings.soundText.Text);
     }
+
+    [Fact]
+    public void On_and_off_differ_in_colour_and_text_and_a_missing_sound_device_is_said()
+    {
+        UIController.ShowPage<UISettings>();
+        Assert.Equal((UISettings.OnColor, UISettings.OnTextColor), (settings.soundImage!.Color, settings.soundText!.Color));
+
+        settings.soundButton!.OnClick.Invoke();
+        settings.vibrationButton!.OnClick.Invoke();
+        Assert.Equal((UISettings.OffColor, UISettings.OffTextColor), (settings.soundImage.Color, settings.soundText.Color));
+        Assert.Equal((UISettings.OffColor, UISettings.OffTextColor), (settings.vibrationImage!.Color, settings.vibrationText!.Color));
+        Assert.True(Contrast(UISettings.OnColor, UISettings.OffColor) > 0.25f);
+
+        // The tests' loop has the silent back end: the page says there is no sound device.
+        Assert.True(settings.soundDeviceText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(UISettings.NoSoundDeviceText, settings.soundDeviceText.Text);
+
+        UIController.HidePage<UISettings>();
+        Engine.Audio.AudioSystem.Current.SetBackend(new ReadyDevice());
+        UIController.ShowPage<UISettings>();
+        Assert.False(settings.soundDeviceText.SceneObject.ActiveSelf);
+    }
+
+    private static float Contrast(Engine.Rendering.Color a, Engine.Rendering.Color b) =>
+        MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+
+    private sealed class ReadyDevice : Engine.Audio.IAudioBackend
+    {
+        public string Name => "test device";
+
+        public bool IsDeviceReady => true;
+
+        public void Play(Engine.Audio.AudioSource source, float fromSeconds)
+        {
+        }
+
+        public void Stop(Engine.Audio.AudioSource source)
+        {
+        }
+
+        public void Pause(Engine.Audio.AudioSource source)
+        {
+        }
+
+        public void Resume(Engine.Audio.AudioSource source)
+        {
+        }
+
+        public void Apply(Engine.Audio.AudioSource source, float volume, float pitch)
+        {
+        }
+
+        public void Shutdown()
+        {
+        }
+    }
 }

@@ -227,6 +227,30 @@ public sealed class CookingPotTests : KitchenFixture
         Assert.Same(pot, hobWithPot.TryToPickUpFromSlot(null));
     }
 
+    [Fact]
+    public void When_the_level_ends_pots_stop_cooking_and_burning_where_they_stand()
+    {
+        var cooking = PotWith(IngredientType.Tomato, IngredientType.Tomato, IngredientType.Tomato);
+        var burning = PotWith(IngredientType.Onion);
+        var otherHob = Make<Hob>(KitchenTemplates.EmptyHobName);
+        hob.TryToDropIntoSlot(cooking);
+        otherHob.TryToDropIntoSlot(burning);
+        Step(6f + 8f);
+        Assert.True(burning.InBurnProcess);
+        Assert.True(burning.warningPopup!.Enabled);
+        var cooked = cooking.CurrentCookTime;
+
+        LevelController.LevelComplete();
+        Step(60f);
+
+        Assert.False(cooking.IsCookFinished);
+        Assert.Equal(cooked, cooking.CurrentCookTime, 3);
+        Assert.False(burning.IsBurned);
+        Assert.False(burning.InBurnProcess);
+        Assert.False(burning.warningPopup.Enabled);
+        Assert.Equal(0, Logs.Count("[CookingPot] The food is burned!"));
+    }
+
     // Counts warning pulses (the popup swelling past its rest size) over a stretch of frames.
     private int CountPulses(CookingPot pot, float seconds)
     {

@@ -22,7 +22,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     }
 
     [Fact]
-    public void A_level_is_laid_out_then_plays_its_orders_and_timer_and_ends_on_a_card()
+    public void A_level_is_laid_out_then_plays_its_orders_and_timer_and_ends_on_the_result_page()
     {
         var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1, BootOptions)!;
         var level = scene.Level!;
@@ -47,10 +47,32 @@ public sealed class LevelPlaySceneTests : LevelFixture
         Assert.True(scene.IsFinished);
         Assert.False(LevelController.IsGameplayActive);
         Assert.Empty(scene.Orders.Orders);
-        Assert.StartsWith("LEVEL 1-2 COMPLETE", scene.EndCardText!.Text, StringComparison.Ordinal);
-        Assert.Contains("0 orders served", scene.EndCardText.Text, StringComparison.Ordinal);
+        Loop.StepSeconds(1f);
+        Assert.True(scene.ResultPage!.IsPageDisplayed);
+        Assert.Equal("LEVEL 1-2", scene.ResultPage.levelText!.Text);
+        Assert.Equal("+0", scene.ResultPage.moneyGainedText!.Text);
         Assert.True(Logs.Has(LogLevel.Info, "[OrderManager] StopAndClear"));
         Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_settings_opened_over_the_end_card_stack_above_it_and_take_the_presses()
+    {
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1, BootOptions)!;
+        Loop.StepSeconds(scene.Level!.durationTime + 0.5f);
+        Assert.True(scene.IsFinished);
+        var centre = new Vector2(Engine.Rendering.Screen.Width / 2f, Engine.Rendering.Screen.Height / 2f);
+        var ui = Engine.UI.UISystem.Current;
+        Assert.True(ui.RaycastTop(centre, out var before));
+        Assert.Null(before.SceneObject.GetComponentInParent<UISettings>());
+
+        UIController.ShowPage<UISettings>();
+        Loop.StepSeconds(1f);
+
+        Assert.True(ui.RaycastTop(centre, out var hit));
+        Assert.NotNull(hit.SceneObject.GetComponentInParent<UISettings>());
+        var settings = UIController.GetPage<UISettings>()!;
+        Assert.Equal(settings.Transform.Parent!.ChildCount - 1, settings.Transform.SiblingIndex);
     }
 
     [Fact]

@@ -135,6 +135,36 @@ public sealed class OrderControllerTests : OrdersFixture
         Assert.False(text.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.99f, 0.5f)]
+    [InlineData(0.01f, 0.5f)]
+    [InlineData(0.5f, 0.97f)]
+    public void The_tip_text_stays_inside_the_screen_when_the_counter_stands_at_an_edge(float screenX, float screenY)
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0f, 9f, -6f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var ray = camera.ScreenPointToRay(new Vector2(screenX * Engine.Rendering.Screen.Width, screenY * Engine.Rendering.Screen.Height));
+        Counter.Transform.Position = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        Deliver(Tomato);
+        var text = Texts.floatingTextCases[0].FloatingTextPool!.PooledObjects.Single(o => o!.ActiveSelf)!;
+        var corners = new Vector3[4];
+        for (var t = 0f; t < 1.1f; t += Frame)
+        {
+            Run(Frame);
+            text.GetComponent<Engine.UI.RectTransform>()!.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                var p = camera.WorldToScreenPoint(corner);
+                Assert.InRange(p.X, 0f, Engine.Rendering.Screen.Width);
+                Assert.InRange(p.Y, 0f, Engine.Rendering.Screen.Height);
+            }
+        }
+    }
+
     [Fact]
     public void A_wrong_soup_pays_nothing_leaves_the_orders_and_still_comes_back_dirty_after_three_seconds()
     {

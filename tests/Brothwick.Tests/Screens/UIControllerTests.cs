@@ -63,6 +63,19 @@ public sealed class UIControllerTests : IDisposable
     }
 
     [Fact]
+    public void Pages_stack_in_the_order_they_were_opened()
+    {
+        UIController.ShowPage<SlowPage>();
+        UIController.ShowPage<UIGame>();
+        Assert.True(game.Transform.SiblingIndex > slow.Transform.SiblingIndex);
+
+        UIController.HidePage<SlowPage>();
+        engine.Frames(4);
+        UIController.ShowPage<SlowPage>();
+        Assert.True(slow.Transform.SiblingIndex > game.Transform.SiblingIndex);
+    }
+
+    [Fact]
     public void Hiding_keeps_the_page_displayed_until_it_reports_closed_then_calls_the_callback_once()
     {
         UIController.ShowPage<SlowPage>();

@@ -1,4 +1,3 @@
-using Brothwick.Tests.Tweening;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
@@ -9,38 +8,32 @@ using Tavrel;
 namespace Brothwick.Tests.Services;
 
 /// <summary>
-/// A fresh loop on a fake clock with the tween engine, a preferences file of its own, the ads manager reset and
-/// the two ad templates. <see cref="Start"/> plays one launch of the game; <see cref="Relaunch"/> the next one
-/// on the same preferences.
+/// One launch of the game for the ads manager: a clean start through the bootstrap with the tween engine and
+/// the toast canvas, a preferences file of the fixture's own and the two ad templates. <see cref="Start"/> starts
+/// the manager as its init module does; <see cref="Relaunch"/> begins the next launch on the same preferences.
 /// </summary>
 public sealed class AdsFixture : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brothwick-ads-").FullName;
-    private TweenTestEngine engine;
+    private Launch launch;
 
     public AdsFixture()
     {
-        Screen.Reset();
-        Label.Measurer = ApproximateTextMeasurer.Instance;
-        engine = new TweenTestEngine();
-        AdsManager.ResetStatics();
-        PrefsSettings.Store = PreferenceStore.Open(PrefsPath);
-        Host = NewHost();
+        launch = new Launch(PrefsPath);
     }
 
     public string PrefsPath => Path.Combine(folder, "prefs.json");
 
-    public GameLoop Loop => engine.Loop;
+    public GameLoop Loop => launch.Loop;
 
-    public LogCapture Logs => engine.Logs;
-
-    public SceneObject Host { get; private set; }
-
-    public List<GDPRLoadingTask> ConsentTasks { get; } = [];
-
-    public List<string> Toasts { get; } = [];
+    public LogCapture Logs => launch.Logs;
 
     public FakeMediationSdk Mediation { get; } = new();
+
+    /// <summary>Gets the text of the toast on screen, or null.</summary>
+    public string? Toast => FloatingMessage.Instance is { SceneObject.ActiveSelf: true, messageText: { } text } ? text.Text : null;
+
+    public List<GDPRLoadingTask> ConsentTasks => [.. GameLoading.LoadingTasks.OfType<GDPRLoadingTask>()];
 
     public static Template DummyTemplate { get; } = AdsDummyCanvasTemplate.Create(SharedAtlas.Value);
 
@@ -60,35 +53,34 @@ public sealed class AdsFixture : IDisposable
             systemLogs = logs,
         };
 
-    public void Start(AdsData? settings, bool loadOnStart = true)
+    public static AdsManagerInitModule Module(AdsData? settings, Template? dummy, Template? consent) =>
+        new() { settings = settings, dummyCanvasTemplate = dummy, gdprTemplate = consent };
+
+    /// <summary>Starts the manager with the scripted mediation SDK in place.</summary>
+    public void Start(AdsData? settings, bool loadOnStart = true) => Start(Module(settings, DummyTemplate, ConsentTemplate), loadOnStart);
+
+    public void Start(AdsManagerInitModule module, bool loadOnStart = true)
     {
-        AdsManager.GetHandler<MediationAdsHandler>()!.Sdk = Mediation;
-        AdsManager.ShowToast = (text, seconds) => Toasts.Add($"{text} ({seconds} s)");
-        AdsManager.ConsentTasks = ConsentTasks.Add;
-        AdsManager.Init(settings, DummyTemplate, ConsentTemplate, Host, loadOnStart);
+        AdsManager.GetHandler<MediationAdsHandler>()!.Sdk ??= Mediation;
+        AdsManager.Init(module, loadOnStart);
     }
 
-    /// <summary>Ends this run and starts a new loop and manager on the same preferences file.</summary>
+    /// <summary>Ends this launch and begins the next one on the same preferences file.</summary>
     public void Relaunch()
     {
-        engine.Dispose();
-        engine = new TweenTestEngine();
-        AdsManager.ResetStatics();
-        PrefsSettings.Store = PreferenceStore.Open(PrefsPath);
-        ConsentTasks.Clear();
-        Host = NewHost();
+        launch.Dispose();
+        launch = new Launch(PrefsPath);
     }
 
     /// <summary>Steps frames of 1/8 s for the given seconds of game time (at time scale 1).</summary>
-    public void Seconds(float seconds) => engine.Frames((int)MathF.Round(seconds * 8f));
+    public void Seconds(float seconds) => launch.Frames((int)MathF.Round(seconds * 8f), 0.125f);
 
-    public void Frames(int count) => engine.Frames(count);
+    public void Frames(int count) => launch.Frames(count, 0.125f);
 
     public void Dispose()
     {
-        AdsManager.ResetStatics();
-        engine.Dispose();
-        PrefsSettings.Store = PreferenceStore.Open(Path.Combine(folder, "after.json"));
+        launch.Dispose();
+        AdsManager.GetHandler<MediationAdsHandler>()!.Sdk = null;
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -98,10 +90,20 @@ public sealed class AdsFixture : IDisposable
         }
     }
 
-    private static SceneObject NewHost()
+    private sealed class Launch : ManualClock
     {
-        var host = new SceneObject("[INITIALISER]");
-        GameLoop.Current.Scenes.MoveToPersistent(host);
-        return host;
+        public Launch(string prefsPath)
+        {
+            Screen.Reset();
+            Label.Measurer = ApproximateTextMeasurer.Instance;
+            PrefsSettings.Store = PreferenceStore.Open(prefsPath);
+            Boot(FrameworkServices.Tween | FrameworkServices.FloatingMessage);
+        }
+
+        public override void Dispose()
+        {
+            base.Dispose();
+            Bootstrap.ResetServices();
+        }
     }
 }

@@ -47,11 +47,15 @@ public sealed class AdsManagerTests : IDisposable
         ads.Start(new AdsData());
         var mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<(int Value, int Thread)>();
-        var workers = Enumerable.Range(0, 4).Select(w => new Thread(() =>
+        const int Threads = 4;
+        const int Each = 50_000;
+        using var start = new Barrier(Threads);
+        var workers = Enumerable.Range(0, Threads).Select(w => new Thread(() =>
         {
-            for (var i = 0; i < 250; i++)
+            start.SignalAndWait();
+            for (var i = 0; i < Each; i++)
             {
-                var value = (w * 1000) + i;
+                var value = (w * Each) + i;
                 AdsManager.CallEventInMainThread(() => ran.Add((value, Environment.CurrentManagedThreadId)));
             }
         })).ToList();
@@ -60,16 +64,16 @@ public sealed class AdsManagerTests : IDisposable
 
         Assert.Empty(ran);
         ads.Frames(1);
-        Assert.Equal(1000, ran.Count);
+        Assert.Equal(Threads * Each, ran.Count);
         Assert.All(ran, r => Assert.Equal(mainThread, r.Thread));
-        for (var w = 0; w < 4; w++)
+        for (var w = 0; w < Threads; w++)
         {
-            var mine = ran.Where(r => r.Value / 1000 == w).Select(r => r.Value % 1000).ToList();
-            Assert.Equal(Enumerable.Range(0, 250), mine);
+            var mine = ran.Where(r => r.Value / Each == w).Select(r => r.Value % Each).ToList();
+            Assert.Equal(Enumerable.Range(0, Each), mine);
         }
 
         ads.Frames(1);
-        Assert.Equal(1000, ran.Count);
+        Assert.Equal(Threads * Each, ran.Count);
     }
 
     [Fact]
@@ -107,7 +111,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Empty(answers);
         ads.Frames(1);
         Assert.Equal([true], answers);
-        Assert.Empty(ads.Toasts);
+        Assert.Null(ads.Toast);
 
         AdsManager.ShowRewardBasedVideo(answers.Add, true);
         dummy.CloseRewardedVideoButton();
@@ -116,9 +120,9 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_rewarded_video_that_cannot_show_answers_false_and_toasts_only_when_asked(bool showErrorMessage, int toasts)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rewarded_video_that_cannot_show_answers_false_and_toasts_for_a_second_only_when_asked(bool showErrorMessage)
     {
         ads.Start(AdsFixture.Settings(rewarded: AdvertisingModules.AdNetwork));
         ads.Seconds(2f);
@@ -126,8 +130,13 @@ public sealed class AdsManagerTests : IDisposable
         AdsManager.ShowRewardBasedVideo(answers.Add, showErrorMessage);
         ads.Frames(1);
         Assert.Equal([false], answers);
-        Assert.Equal(toasts, ads.Toasts.Count);
-        Assert.All(ads.Toasts, t => Assert.Equal("Network error. Please try again later (1 s)", t));
+        Assert.Equal(showErrorMessage ? "Network error. Please try again later" : null, ads.Toast);
+
+        // Shown for 1 s, then the toast's own fade.
+        ads.Seconds(0.75f);
+        Assert.Equal(showErrorMessage ? "Network error. Please try again later" : null, ads.Toast);
+        ads.Seconds(0.75f);
+        Assert.Null(ads.Toast);
     }
 
     [Fact]
@@ -136,7 +145,7 @@ public sealed class AdsManagerTests : IDisposable
         // The mediation module cannot start without its SDK; it gets one at 4.5 s.
         var handler = AdsManager.GetHandler<MediationAdsHandler>()!;
         handler.Sdk = null;
-        AdsManager.Init(AdsFixture.Settings(rewarded: AdvertisingModules.Mediation, logs: true), AdsFixture.DummyTemplate, AdsFixture.ConsentTemplate, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(AdsFixture.Settings(rewarded: AdvertisingModules.Mediation, logs: true), AdsFixture.DummyTemplate, AdsFixture.ConsentTemplate), true);
         Assert.False(AdsManager.IsModuleInititalized(AdvertisingModules.Mediation));
 
         ads.Seconds(4.5f);
@@ -171,7 +180,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.True(ads.Logs.Has(LogLevel.Info, "[AdsManager]: Module Dummy trying to initialize!"));
         Assert.True(ads.Logs.Has(LogLevel.Info, "[AdsManager]: Module Dummy has initialized!"));
 
-        AdsManager.Init(new AdsData { interstitialType = AdvertisingModules.Disable }, null, null, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(new AdsData { interstitialType = AdvertisingModules.Disable }, null, null), true);
         Assert.True(ads.Logs.Has(LogLevel.Warning, "[AdsManager]: Module already exists!"));
         Assert.Same(settings, AdsManager.Settings);
     }
@@ -179,7 +188,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void Without_settings_or_a_placeholder_template_the_manager_says_so_and_answers_false()
     {
-        AdsManager.Init(null, null, null, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(null, null, null), true);
         Assert.True(ads.Logs.Has(LogLevel.Error, "[AdsManager]: Settings don't exist!"));
         var answers = new List<bool>();
         AdsManager.ShowInterstitial(answers.Add);
@@ -188,7 +197,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal([false, false], answers);
 
         ads.Relaunch();
-        AdsManager.Init(new AdsData(), null, null, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(new AdsData(), null, null), true);
         Assert.True(ads.Logs.Has(LogLevel.Error, "[AdsManager]: Dummy controller can't be null!"));
     }
 }

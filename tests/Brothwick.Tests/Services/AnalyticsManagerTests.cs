@@ -1,31 +1,31 @@
-using Engine.Core;
 using Engine.Diagnostics;
-using Microsoft.Extensions.Time.Testing;
+using Tavrel;
 
 namespace Brothwick.Tests.Services;
 
 public sealed class AnalyticsManagerTests : IDisposable
 {
-    private readonly GameLoop loop = GameLoop.Reset(new FakeTimeProvider());
-    private readonly LogCapture logs = new();
+    private readonly ManualClock clock = new();
     private readonly FakeCloudSdk cloud = new();
 
     public AnalyticsManagerTests()
     {
-        AnalyticsManager.ResetStatics();
         AnalyticsManager.GetHandler<AnalyticsServiceHandler>()!.Sdk = cloud;
     }
 
+    private LogCapture Logs => clock.Logs;
+
     public void Dispose()
     {
-        AnalyticsManager.ResetStatics();
         AnalyticsManager.GetHandler<AnalyticsServiceHandler>()!.Sdk = null;
-        logs.Dispose();
-        loop.Dispose();
+        clock.Dispose();
+        Bootstrap.ResetServices();
     }
 
     private static AnalyticsData Settings(AnalyticsModules type, bool print = true, bool systemLogs = false) =>
         new() { analyticsType = type, consoleContainer = { enabled = print }, systemLogs = systemLogs };
+
+    private static AnalyticsManagerInitModule Module(AnalyticsData? settings) => new() { settings = settings };
 
     private static void LogSome()
     {
@@ -36,11 +36,11 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void With_no_back_end_every_event_vanishes_without_a_message()
     {
-        AnalyticsManager.Init(Settings(AnalyticsModules.Disable, systemLogs: true), null);
-        logs.Clear();
+        AnalyticsManager.Init(Module(Settings(AnalyticsModules.Disable, systemLogs: true)), null);
+        Logs.Clear();
         LogSome();
         AnalyticsManager.LogEvent(AnalyticsModules.Console, "level_completed_1_2");
-        Assert.Empty(logs.Entries);
+        Assert.Empty(Logs.Entries);
         Assert.False(AnalyticsManager.IsModuleActive(AnalyticsModules.Console));
         Assert.Empty(cloud.Logged);
     }
@@ -50,16 +50,16 @@ public sealed class AnalyticsManagerTests : IDisposable
     [InlineData(false)]
     public void The_log_back_end_prints_events_only_when_enabled(bool enabled)
     {
-        AnalyticsManager.Init(Settings(AnalyticsModules.Console, enabled, systemLogs: true), null);
-        Assert.True(logs.Has(LogLevel.Info, "[AnalyticsManager]: Module Console trying to initialize!"));
-        Assert.True(logs.Has(LogLevel.Info, "[AnalyticsManager]: Module Console has initialized!"));
-        logs.Clear();
+        AnalyticsManager.Init(Module(Settings(AnalyticsModules.Console, enabled, systemLogs: true)), null);
+        Assert.True(Logs.Has(LogLevel.Info, "[AnalyticsManager]: Module Console trying to initialize!"));
+        Assert.True(Logs.Has(LogLevel.Info, "[AnalyticsManager]: Module Console has initialized!"));
+        Logs.Clear();
 
         LogSome();
         string[] expected = enabled
             ? ["[AnalyticsManager]: 'level_started_1_2'", "[AnalyticsManager]: 'ad_interstitial'[ key: 'placement', value: 'decline',  ]"]
             : [];
-        Assert.Equal(expected, logs.AllMessages);
+        Assert.Equal(expected, Logs.AllMessages);
         Assert.Empty(cloud.Logged);
     }
 
@@ -68,15 +68,15 @@ public sealed class AnalyticsManagerTests : IDisposable
     [InlineData(2, "[AnalyticsManager]: 'e'[ key: 'k0', value: 'v0', key: 'k1', value: 'v1',  ]")]
     public void Parameters_print_in_order_with_the_written_spacing(int count, string line)
     {
-        AnalyticsManager.Init(Settings(AnalyticsModules.Console), null);
+        AnalyticsManager.Init(Module(Settings(AnalyticsModules.Console)), null);
         AnalyticsManager.LogEvent("e", Enumerable.Range(0, count).Select(i => new LogParameter($"k{i}", $"v{i}")).ToArray());
-        Assert.Equal([line], logs.AllMessages);
+        Assert.Equal([line], Logs.AllMessages);
     }
 
     [Fact]
     public async Task The_cloud_back_end_drops_events_until_its_check_succeeds_on_another_thread()
     {
-        AnalyticsManager.Init(Settings(AnalyticsModules.CloudService), null);
+        AnalyticsManager.Init(Module(Settings(AnalyticsModules.CloudService)), null);
         LogSome();
         Assert.Empty(cloud.Logged);
         Assert.False(AnalyticsServiceHandler.CanUseAnalytic);
@@ -86,23 +86,23 @@ public sealed class AnalyticsManagerTests : IDisposable
         Assert.Same(cloud.DefaultApp, AnalyticsServiceHandler.App);
         LogSome();
         Assert.Equal(["level_started_1_2", "ad_interstitial placement=decline"], cloud.Logged);
-        Assert.Empty(logs.AllMessages);
+        Assert.Empty(Logs.AllMessages);
     }
 
     [Fact]
     public async Task A_failed_dependency_check_is_an_error_naming_the_status_and_every_event_is_dropped()
     {
-        AnalyticsManager.Init(Settings(AnalyticsModules.CloudService), null);
+        AnalyticsManager.Init(Module(Settings(AnalyticsModules.CloudService)), null);
         await cloud.CompleteOnOtherThreadAsync(CloudDependencyStatus.UpdateRequired);
         LogSome();
         Assert.Empty(cloud.Logged);
-        Assert.Equal(["[AnalyticsManager]: Could not resolve all cloud analytics dependencies: UpdateRequired"], logs.Messages(LogLevel.Error));
+        Assert.Equal(["[AnalyticsManager]: Could not resolve all cloud analytics dependencies: UpdateRequired"], Logs.Messages(LogLevel.Error));
     }
 
     [Fact]
     public async Task A_check_finishing_after_a_reset_does_not_switch_the_new_run_on()
     {
-        AnalyticsManager.Init(Settings(AnalyticsModules.CloudService), null);
+        AnalyticsManager.Init(Module(Settings(AnalyticsModules.CloudService)), null);
         AnalyticsManager.ResetStatics();
         await cloud.CompleteOnOtherThreadAsync(CloudDependencyStatus.Available);
         Assert.False(AnalyticsServiceHandler.CanUseAnalytic);
@@ -111,18 +111,18 @@ public sealed class AnalyticsManagerTests : IDisposable
     [Fact]
     public void Start_up_refuses_a_second_start_and_missing_settings_and_warns_about_a_missing_SDK()
     {
-        AnalyticsManager.Init(null, null);
-        Assert.True(logs.Has(LogLevel.Error, "[AnalyticsManager]: Settings don't exist!"));
+        AnalyticsManager.Init(Module(null), null);
+        Assert.True(Logs.Has(LogLevel.Error, "[AnalyticsManager]: Settings don't exist!"));
         LogSome();
 
-        AnalyticsManager.Init(Settings(AnalyticsModules.Console), null);
-        Assert.True(logs.Has(LogLevel.Warning, "[AnalyticsManager]: Module already exists!"));
+        AnalyticsManager.Init(Module(Settings(AnalyticsModules.Console)), null);
+        Assert.True(Logs.Has(LogLevel.Warning, "[AnalyticsManager]: Module already exists!"));
 
         AnalyticsManager.ResetStatics();
         AnalyticsManager.GetHandler<AnalyticsServiceHandler>()!.Sdk = null;
-        AnalyticsManager.Init(Settings(AnalyticsModules.CloudService), null);
+        AnalyticsManager.Init(Module(Settings(AnalyticsModules.CloudService)), null);
         LogSome();
-        Assert.Contains(logs.Messages(LogLevel.Error), m => m.Contains("no cloud analytics SDK", StringComparison.Ordinal));
+        Assert.Contains(Logs.Messages(LogLevel.Error), m => m.Contains("no cloud analytics SDK", StringComparison.Ordinal));
     }
 
     private sealed class FakeCloudSdk : ICloudAnalyticsSdk

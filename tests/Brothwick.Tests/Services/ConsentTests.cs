@@ -112,8 +112,7 @@ public sealed class ConsentTests : IDisposable
     [Fact]
     public void Without_a_panel_template_the_loading_goes_on_without_ads()
     {
-        AdsManager.ConsentTasks = ads.ConsentTasks.Add;
-        AdsManager.Init(AdsFixture.Settings(consent: true), AdsFixture.DummyTemplate, null, ads.Host, true);
+        AdsManager.Init(AdsFixture.Module(AdsFixture.Settings(consent: true), AdsFixture.DummyTemplate, null), true);
         var task = Assert.Single(ads.ConsentTasks);
         task.Activate();
         Assert.True(task.IsFinished);

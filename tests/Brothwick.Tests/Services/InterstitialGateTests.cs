@@ -30,9 +30,11 @@ public sealed class InterstitialGateTests : IDisposable
         ads.Start(new AdsData());
         Assert.Equal(1, PrefsSettings.Store.GetInt(AdsManager.FIRST_LAUNCH_PREFS));
 
-        // 0 s ... 39.875 s: every decline is refused; the placeholder is never shown.
+        // 0 s ... 39.875 s: every decline is refused; the placeholder is never shown. The answer waits for the frame update.
         ads.Seconds(39.75f);
-        Decline();
+        AdsManager.ShowInterstitial(answers.Add);
+        Assert.Empty(answers);
+        ads.Frames(1);
         Assert.Equal([false], answers);
         Assert.False(AdsManager.DummyController!.IsInterstitialShown);
 
@@ -58,10 +60,12 @@ public sealed class InterstitialGateTests : IDisposable
         ads.Start(settings);
         ads.Seconds(gate - 0.25f);
         Decline();
+        Assert.Equal([false], answers);
+        Assert.False(AdsManager.DummyController!.IsInterstitialShown);
+
         ads.Seconds(0.5f);
         Decline();
-        Assert.False(answers[0]);
-        Assert.True(AdsManager.DummyController!.IsInterstitialShown);
+        Assert.True(AdsManager.DummyController.IsInterstitialShown);
     }
 
     [Fact]
@@ -106,6 +110,31 @@ public sealed class InterstitialGateTests : IDisposable
         }
 
         Assert.Equal(closedAt + 30.0, AdsManager.LastInterstitialTime, 3);
+    }
+
+    [Theory]
+    [InlineData("interstitial displayed")]
+    [InlineData("interstitial hidden")]
+    [InlineData("rewarded hidden")]
+    [InlineData("reward received")]
+    public void Each_ad_event_a_handler_raises_pushes_the_gate_30_seconds_past_it(string adEvent)
+    {
+        ads.Start(new AdsData());
+        ads.Seconds(50f);
+        Action raise = adEvent switch
+        {
+            "interstitial displayed" => AdsManager.RaiseInterstitialDisplayed,
+            "interstitial hidden" => AdsManager.RaiseInterstitialHidden,
+            "rewarded hidden" => AdsManager.RaiseRewardedAdHidden,
+            _ => AdsManager.RaiseRewardedAdReceivedReward,
+        };
+        raise();
+        Assert.Equal(80.0, AdsManager.LastInterstitialTime, 3);
+
+        AdsManager.RaiseInterstitialLoaded();
+        AdsManager.RaiseRewardedAdDisplayed();
+        ads.Seconds(5f);
+        Assert.Equal(80.0, AdsManager.LastInterstitialTime, 3);
     }
 
     [Fact]

@@ -105,6 +105,10 @@ public static class Bootstrap
         FloatingTextController.ResetStatics();
         OrderController.ResetStatics();
         LevelController.ResetStatics();
+        GameController.ResetStatics();
+        UIMainMenu.ResetStatics();
+        FloatingCloud.ResetStatics();
+        FlowServices.ResetStatics();
         ExperienceController.ResetStatics();
         CharactersController.ResetStatics();
         UICharactersPanel.ResetStatics();
@@ -160,7 +164,8 @@ public static class Bootstrap
             booted.Pools = new SceneObject("[POOLS]", parent).AddComponent<PoolManager>();
         }
 
-        if (want.HasFlag(SceneServices.Save))
+        // The save and the balance live for the whole run: a later scene finds them started.
+        if (want.HasFlag(SceneServices.Save) && !SaveController.IsSaveLoaded)
         {
             Serializer.LoadSettings(Path.Combine(ContentOf(options), "save.json"));
 
@@ -175,12 +180,13 @@ public static class Bootstrap
 
         if (want.HasFlag(SceneServices.Pages) || want.HasFlag(SceneServices.SettingsPage))
         {
-            booted.UI = GamePages.Create(parent, atlas, want.HasFlag(SceneServices.Pages), out var hud, out var settingsPage);
+            booted.UI = GamePages.Create(parent, atlas, want.HasFlag(SceneServices.Pages), out var hud, out var complete, out var settingsPage);
             booted.Hud = hud;
+            booted.Complete = complete;
             booted.SettingsPage = settingsPage;
         }
 
-        if (want.HasFlag(SceneServices.Currencies))
+        if (want.HasFlag(SceneServices.Currencies) && !CurrenciesController.IsInitialised)
         {
             var database = CurrenciesDatabase.FromFile(Path.Combine(ContentOf(options), "currencies.json"));
             booted.Currencies = new SceneObject("[CURRENCIES]", parent).AddComponent(new CurrenciesController { currenciesDatabase = database });

@@ -5,11 +5,13 @@ using Engine.UI;
 
 namespace Tavrel;
 
-/// <summary>The templates the module list names: the toast canvas and the loading screen, in the game's look.</summary>
+/// <summary>The templates the module list names: the toast canvas, the loading screen and the ads' placeholder and consent canvases, in the game's look.</summary>
 public static class BootstrapTemplates
 {
     public const string FloatingMessageCanvas = "Floating Message Canvas";
     public const string LoadingScreen = "Loading Screen";
+    public const string AdsDummyCanvas = "Ads Dummy Canvas";
+    public const string GDPRPanel = "GDPR Panel";
 
     private static readonly Color Ink = Color.FromHex("#3B2A24");
     private static readonly Color Paper = Color.FromHex("#FFF8EE");
@@ -23,6 +25,8 @@ public static class BootstrapTemplates
         var registry = new TemplateRegistry();
         registry.Add(new Template(FloatingMessageCanvas, BuildFloatingMessage));
         registry.Add(new Template(LoadingScreen, BuildLoadingScreen));
+        registry.Add(new Template(AdsDummyCanvas, parent => AdsDummyCanvasTemplate.Build(parent, Brothwick.Model.KitchenSprites.Atlas).SceneObject));
+        registry.Add(new Template(GDPRPanel, parent => GDPRPanelTemplate.Build(parent, Brothwick.Model.KitchenSprites.Atlas).SceneObject));
         return registry;
     }
 

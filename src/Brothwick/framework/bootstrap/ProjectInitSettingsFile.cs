@@ -14,7 +14,7 @@ internal static class ProjectInitSettingsFile
         ["Core/Audio Controller"] = (false, ReadAudio),
         ["Modules/Control Manager"] = (false, ReadControl),
         ["Monetization/Ads Manager"] = (false, ReadAds),
-        ["Analytics/Analytics Manager"] = (false, (_, _) => new AnalyticsManagerInitModule()),
+        ["Analytics/Analytics Manager"] = (false, ReadAnalytics),
         ["Helpers/Custom Templates"] = (false, ReadTemplates),
     };
 
@@ -98,7 +98,15 @@ internal static class ProjectInitSettingsFile
 
     private static AdsManagerInitModule ReadAds(ContentNode node, InitContent content) => new()
     {
+        settings = node.OptionalString("settings") is { } file ? AdsData.FromFile(Path.Combine(content.Directory, file)) : null,
+        dummyCanvasTemplate = node.OptionalString("dummyCanvasTemplate") is not null ? Template(node.Field("dummyCanvasTemplate"), content.Templates) : null,
+        gdprTemplate = node.OptionalString("gdprTemplate") is not null ? Template(node.Field("gdprTemplate"), content.Templates) : null,
         loadAdOnStart = node.Bool("loadAdOnStart", true),
+    };
+
+    private static AnalyticsManagerInitModule ReadAnalytics(ContentNode node, InitContent content) => new()
+    {
+        settings = node.OptionalString("settings") is { } file ? AnalyticsData.FromFile(Path.Combine(content.Directory, file)) : null,
     };
 
     // A null entry is kept: the module logs it and clones the rest.

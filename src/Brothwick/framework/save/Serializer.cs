@@ -35,11 +35,12 @@ public static class Serializer
 
     public static void LoadSettings(string path)
     {
-        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
-        if (!document.RootElement.TryGetProperty("encryptionSalt", out var salt)
+        using var document = ContentNode.ParseDocument(ContentNode.ReadFile(path), path);
+        if (document.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object
+            || !document.RootElement.TryGetProperty("encryptionSalt", out var salt)
             || salt.ValueKind != System.Text.Json.JsonValueKind.String)
         {
-            throw new FormatException($"{path}: encryptionSalt is missing; it must be Base64 text of {EncryptionSaltLength} bytes");
+            throw new InvalidDataException($"{path}: encryptionSalt: missing; it must be Base64 text of {EncryptionSaltLength} bytes");
         }
 
         byte[] bytes;
@@ -49,12 +50,12 @@ public static class Serializer
         }
         catch (FormatException)
         {
-            throw new FormatException($"{path}: encryptionSalt is not Base64 text");
+            throw new InvalidDataException($"{path}: encryptionSalt: not Base64 text");
         }
 
         if (bytes.Length != EncryptionSaltLength)
         {
-            throw new FormatException($"{path}: encryptionSalt holds {bytes.Length} bytes, not {EncryptionSaltLength}");
+            throw new InvalidDataException($"{path}: encryptionSalt: holds {bytes.Length} bytes, not {EncryptionSaltLength}");
         }
 
         EncryptionSalt = bytes;

@@ -29,6 +29,7 @@ public class UIController : Component
     private static SimpleCallback? localPageClosedCallback;
 
     public UIPage[] pages = [];
+    public FloatingCloud? currencyCloud;
     public NotchSaveArea notchSaveArea = new();
 
     public static event OnPageOpenedCallback? OnPageOpenedEvent;
@@ -93,6 +94,7 @@ public class UIController : Component
             page.DisableCanvas();
         }
 
+        currencyCloud?.Initialise();
         notchSaveArea.Refresh();
     }
 
@@ -110,6 +112,8 @@ public class UIController : Component
             return;
         }
 
+        // Pages are drawn and hit in the order of the canvas's children: the page opened last goes on top.
+        page.Transform.SetAsLastSibling();
         page.PlayShowAnimation();
         page.EnableCanvas();
         if (page.GraphicRaycaster is { } raycaster)

@@ -150,6 +150,32 @@ public class CookingPot : Interactable, IPickable
         blackSmoke?.Stop();
     }
 
+    /// <summary>Stops cooking and burning where they stand: the soup keeps its state, and nothing more happens to it.</summary>
+    public void StopCooking()
+    {
+        StopRoutine(_cookRoutine);
+        StopRoutine(_burnRoutine);
+        _cookRoutine = null;
+        _burnRoutine = null;
+        _pulseTween?.Kill();
+        _isCooking = false;
+        _inBurnProcess = false;
+        SetImageEnabled(warningPopup, false);
+    }
+
+    /// <summary>Stops every pot of the loaded scenes; the level's time is up.</summary>
+    public static void StopAllCooking()
+    {
+        var scenes = GameLoop.Current.Scenes;
+        foreach (var root in scenes.ActiveScene.Roots.Concat(scenes.Persistent.Roots))
+        {
+            foreach (var pot in root.SceneObject.GetComponentsInChildren<CookingPot>(includeInactive: true))
+            {
+                pot.StopCooking();
+            }
+        }
+    }
+
     public void DroppedIntoHob()
     {
         _onHob = true;

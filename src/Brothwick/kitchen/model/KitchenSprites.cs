@@ -3,10 +3,10 @@ using Tavrel;
 
 namespace Brothwick.Model;
 
-/// <summary>The game's sprite atlas as the kitchen's bars, icons and popups use it, drawn once on first use.</summary>
+/// <summary>The game's sprite atlas as the kitchen's bars, icons and popups use it, read or drawn once on first use.</summary>
 public static class KitchenSprites
 {
-    private static readonly Lazy<SpriteAtlas> Sprites = new(GameSprites.Build);
+    private static readonly Lazy<SpriteAtlas> Sprites = new(GameSprites.Load);
 
     public static SpriteAtlas Atlas => Sprites.Value;
 

@@ -49,13 +49,13 @@ public static class AdsDummyCanvasTemplate
         controller.interstitialObject = interstitial.Root;
 
         var rewarded = FullScreenPanel(obj.Transform, "Rewarded Video", panel, "REWARDED", Leaf);
-        UIBuild.Icon(rewarded.Card, "Coin", Sprite(atlas, SpriteNames.Coin), new Vector2(0.5f, 0.5f), new Vector2(-70f, 230f), 300f);
-        UIBuild.Icon(rewarded.Card, "Coin Behind", Sprite(atlas, SpriteNames.Coin), new Vector2(0.5f, 0.5f), new Vector2(90f, 170f), 240f).Transform.SetAsFirstSibling();
-        UIBuild.Text(rewarded.Card, "Title", "VIDEO PLACEHOLDER", 72f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(740f, 100f));
-        UIBuild.Text(rewarded.Card, "Note", "A rewarded video would play here.\nTake the reward, or close without it.", 40f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(740f, 110f));
-        var reward = Action(rewarded.Card, "Get Reward", button, Leaf, "GET REWARD", new Vector2(0f, -290f));
+        UIBuild.Icon(rewarded.Card, "Coin", Sprite(atlas, SpriteNames.Coin), new Vector2(0.5f, 0.5f), new Vector2(-70f, 250f), 300f);
+        UIBuild.Icon(rewarded.Card, "Coin Behind", Sprite(atlas, SpriteNames.Coin), new Vector2(0.5f, 0.5f), new Vector2(90f, 190f), 240f).Transform.SetAsFirstSibling();
+        UIBuild.Text(rewarded.Card, "Title", "VIDEO PLACEHOLDER", 72f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(740f, 100f));
+        UIBuild.Text(rewarded.Card, "Note", "A rewarded video would play here.\nTake the reward, or close without it.", 40f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(740f, 110f));
+        var reward = Action(rewarded.Card, "Get Reward", button, Leaf, "GET REWARD", new Vector2(0f, -240f));
         reward.OnClick.AddListener(controller.GetRewardButton);
-        var skip = Action(rewarded.Card, "Close", button, Cocoa, "NO THANKS", new Vector2(0f, -440f));
+        var skip = Action(rewarded.Card, "Close", button, Cocoa, "NO THANKS", new Vector2(0f, -390f));
         skip.OnClick.AddListener(controller.CloseRewardedVideoButton);
         Hint(rewarded.Card, "Enter takes the reward, Esc closes");
         controller.rewardedVideoObject = rewarded.Root;
@@ -82,7 +82,7 @@ public static class AdsDummyCanvasTemplate
 
         // The shade takes every press, so nothing behind the ad reacts while it is open.
         var shade = UIBuild.Fill(root.Transform, "Shade").SceneObject.AddComponent<Image>();
-        shade.Color = Night.WithAlpha(0.86f);
+        shade.Color = Night.WithAlpha(0.8f);
 
         var card = UIBuild.Box(root.Transform, "Card", panel, Paper, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(860f, 1180f));
         var badge = UIBuild.Box(card.Transform, "Badge", panel, badgeColor, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(badgeText.Length > 2 ? 330f : 150f, 76f));
@@ -99,7 +99,7 @@ public static class AdsDummyCanvasTemplate
     }
 
     private static void Hint(Transform card, string text) =>
-        UIBuild.Text(card, "Keys", text, 30f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(740f, 50f));
+        UIBuild.Text(card, "Keys", text, 30f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(740f, 50f));
 
     private static Sprite? Sprite(SpriteAtlas atlas, string name) => atlas.TryGet(name, out var s) ? s : null;
 }

@@ -71,9 +71,6 @@ public static class AdsManager
 
     public static event IsAdsReadyCallback? ExtraBannerReadyConditions;
 
-    /// <summary>Shows a toast; the bootstrap points it at its floating message. Without one the message is only logged.</summary>
-    public static Action<string, float>? ShowToast { get; set; }
-
     public static AdsData? Settings => settings;
 
     public static Template? GDPRTemplate => gdprTemplate;
@@ -110,8 +107,8 @@ public static class AdsManager
         return null;
     }
 
-    /// <summary>Starts the manager once per run; <paramref name="host"/> is the bootstrap's object that keeps the frame update alive.</summary>
-    public static void Init(AdsData? adsSettings, Template? dummyCanvas, Template? gdpr, SceneObject host, bool loadOnStart)
+    /// <summary>Starts the manager once per run, from the bootstrap's module; its frame update lives on the initialiser's object.</summary>
+    public static void Init(AdsManagerInitModule module, bool loadOnStart)
     {
         if (isModuleInitialized)
         {
@@ -122,9 +119,10 @@ public static class AdsManager
         isFirstAdLoaded = false;
         isModuleInitialized = true;
         initAttemps = 0;
-        settings = adsSettings;
-        dummyCanvasTemplate = dummyCanvas;
-        gdprTemplate = gdpr;
+        settings = module.settings;
+        dummyCanvasTemplate = module.dummyCanvasTemplate;
+        gdprTemplate = module.gdprTemplate;
+        var host = Initialiser.InitialiserObject is { IsDestroyed: false } initialiser ? initialiser : PersistentHost();
         if (settings is null)
         {
             Log.Error("[AdsManager]: Settings don't exist!");
@@ -186,7 +184,7 @@ public static class AdsManager
                     TryToLoadFirstAds();
                 }
             };
-            ConsentTasks?.Invoke(gdprLoadingTask);
+            GameLoading.AddTask(gdprLoadingTask);
         }
         else
         {
@@ -197,9 +195,6 @@ public static class AdsManager
             }
         }
     }
-
-    /// <summary>Receives the consent task that must run before any ad module starts; the bootstrap hands it to the loading sequence.</summary>
-    public static Action<GDPRLoadingTask>? ConsentTasks { get; set; }
 
     public static bool IsModuleEnabled(AdvertisingModules module) =>
         module != AdvertisingModules.Disable && settings is not null
@@ -382,17 +377,7 @@ public static class AdsManager
         }
     }
 
-    public static void ShowErrorMessage()
-    {
-        if (ShowToast is { } toast)
-        {
-            toast(NetworkErrorMessage, 1f);
-        }
-        else
-        {
-            Log.Info("[AdsManager]: " + NetworkErrorMessage);
-        }
-    }
+    public static void ShowErrorMessage() => FloatingMessage.ShowMessage(NetworkErrorMessage, 1f);
 
     public static void SetGDPR(bool state)
     {
@@ -517,8 +502,6 @@ public static class AdsManager
         OnRewardedAdReceivedRewardEvent = null;
         ExtraInterstitialReadyConditions = null;
         ExtraBannerReadyConditions = null;
-        ShowToast = null;
-        ConsentTasks = null;
     }
 
     internal static void RaiseModuleInitialized(AdvertisingModules module) => OnAdsModuleInitializedEvent?.Invoke(module);
@@ -550,6 +533,14 @@ public static class AdsManager
     internal static void RaiseRewardedAdClicked() => OnRewardedAdClickedEvent?.Invoke();
 
     internal static void RaiseRewardedAdReceivedReward() => OnRewardedAdReceivedRewardEvent?.Invoke();
+
+    // Tests and sandboxes that start the manager without an initialiser still get the frame update.
+    private static SceneObject PersistentHost()
+    {
+        var host = new SceneObject("[ADS]");
+        GameLoop.Current.Scenes.MoveToPersistent(host);
+        return host;
+    }
 
     private static void AppendLocked(SimpleCallback callback)
     {

@@ -3,21 +3,13 @@ using Engine.Diagnostics;
 using Tavrel;
 
 /// <summary>The loading step that asks for the player's consent before any ad module starts.</summary>
-public class GDPRLoadingTask
+public class GDPRLoadingTask : LoadingTask
 {
     private GDPRPanel? gdprPanel;
-    private bool isActive;
-    private bool isFinished;
-
-    public event SimpleCallback? OnTaskCompleted;
-
-    public bool IsActive => isActive;
-
-    public bool IsFinished => isFinished;
 
     public GDPRPanel? Panel => gdprPanel;
 
-    public void Activate()
+    public override void Activate()
     {
         isActive = true;
         var template = AdsManager.GDPRTemplate;
@@ -35,11 +27,5 @@ public class GDPRLoadingTask
         clone.Transform.Rotation = Quaternion.Identity;
         clone.Transform.LocalScale = Vector3.One;
         gdprPanel.Initialise(this);
-    }
-
-    public void CompleteTask()
-    {
-        isFinished = true;
-        OnTaskCompleted?.Invoke();
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Tavrel;
 
 /// <summary>
 /// The class-wide façade for analytics events: game code logs a name (and optionally parameters) and the one
@@ -33,8 +34,8 @@ public static class AnalyticsManager
         return null;
     }
 
-    /// <summary>Starts the manager once per run; <paramref name="target"/> is the bootstrap's object, which the back ends do not need.</summary>
-    public static void Init(AnalyticsData? analyticsSettings, SceneObject? target)
+    /// <summary>Starts the manager once per run, from the bootstrap's module; <paramref name="target"/> is the initialiser's object, which the back ends do not need.</summary>
+    public static void Init(AnalyticsManagerInitModule initModule, SceneObject? target)
     {
         if (isModuleInitialized)
         {
@@ -43,7 +44,7 @@ public static class AnalyticsManager
         }
 
         isModuleInitialized = true;
-        settings = analyticsSettings;
+        settings = initModule.settings;
         if (settings is null)
         {
             Log.Error("[AnalyticsManager]: Settings don't exist!");

@@ -32,6 +32,10 @@ public static class SpriteNames
     public const string Disc = "disc";
     public const string Ring = "ring";
 
+    public const string WorldBistro = "world_bistro";
+    public const string WorldHarbour = "world_harbour";
+    public const string ArrowDown = "arrow_down";
+
     /// <summary>The number of chef previews (one per chef type).</summary>
     public const int ChefCount = 5;
 

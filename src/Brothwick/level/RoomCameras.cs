@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+/// <summary>
+/// The game's cameras: the main camera with its brain, the menu, in-game and tutorial virtual cameras, and the
+/// rig they follow. <see cref="Frame"/> fits the in-game camera to a room, from far enough back that the room's
+/// width fits across the portrait screen, and keeps every station below the HUD's top band.
+/// </summary>
+public static class RoomCameras
+{
+    public const float FieldOfView = 50f;
+
+    public static readonly Vector3 MenuOffset = new(0f, 2.2f, -3.2f);
+
+    public static readonly Vector3 BaseOffset = new(0f, 6.4f, -2.9f);
+
+    public static readonly Vector3 TutorialOffset = new(0f, 4.4f, -2.2f);
+
+    /// <summary>Gets the share of the screen's height, from the top, that the coins, the time and the order cards with their ingredient strips cover.</summary>
+    public const float HudBand = 0.27f;
+
+    /// <summary>Gets the share of the screen's height kept clear at the bottom.</summary>
+    public const float BottomMargin = 0.03f;
+
+    // What a station's top and front reach above and beyond its position, in metres.
+    private const float StationTop = 1.1f;
+    private const float StationHalfDepth = 0.5f;
+    private const float PortraitAspect = 9f / 16f;
+    private static readonly Vector3 LookAtOffset = new(0f, 0f, 0.6f);
+
+    /// <summary>Builds the cameras under a parent; the rig starts at the origin until a room is framed.</summary>
+    public static Camera Build(Transform parent, CameraType firstCamera, out RoomCameraRig rig)
+    {
+        rig = new SceneObject("Camera Rig", parent).AddComponent<RoomCameraRig>();
+
+        var cameraObject = new SceneObject("Main Camera", parent);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        var brain = cameraObject.AddComponent<CameraBrain>();
+
+        VirtualCameraCase Virtual(CameraType type, Vector3 offset)
+        {
+            var v = new SceneObject($"CM {type}", parent).AddComponent<VirtualCamera>();
+            v.FollowOffset = offset;
+            v.LookAtOffset = LookAtOffset;
+            v.Damping = 0.45f;
+            v.FieldOfView = FieldOfView;
+            return new VirtualCameraCase(type, v);
+        }
+
+        cameraObject.AddComponent<CameraController>().Initialise(brain, firstCamera,
+            Virtual(CameraType.Menu, MenuOffset),
+            Virtual(CameraType.Main, BaseOffset),
+            Virtual(CameraType.Tutorial, TutorialOffset));
+        return camera;
+    }
+
+    /// <summary>Fits the rig and the in-game camera to a room and colours the backdrop.</summary>
+    public static void Frame(RoomCameraRig rig, RoomData room, Color background)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var piece in room.environmentEntities)
+        {
+            if (piece.EnvironmentType == LevelEnvironmentType.Floor30x30)
+            {
+                min = Vector3.Min(min, piece.Position);
+                max = Vector3.Max(max, piece.Position);
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            min = max = room.spawnPoint;
+        }
+
+        var halfWidth = ((max.X - min.X) + RoomTemplates.FloorSize) * 0.5f;
+        var halfAcross = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * PortraitAspect;
+        var scale = MathF.Max(1f, (halfWidth + 0.35f) / (halfAcross * BaseOffset.Length()));
+
+        rig.centreX = (min.X + max.X) * 0.5f;
+        rig.minZ = min.Z;
+        rig.maxZ = MathF.Max(min.Z, max.Z - RoomTemplates.FloorSize);
+
+        // The camera never comes nearer the front than where the back stations clear the HUD; from further back
+        // if need be, so that the front of the room still shows there.
+        var (back, front) = StationExtent(room, min, max);
+        for (var i = 0; i < 40; i++)
+        {
+            var offset = BaseOffset * scale;
+            var nearest = RigDepthForBand(offset, back, min.Z - 20f, max.Z + 20f);
+            if (ScreenY(offset, nearest, front) >= -1f + (2f * BottomMargin))
+            {
+                rig.minZ = MathF.Max(rig.minZ, nearest);
+                break;
+            }
+
+            scale *= 1.05f;
+        }
+
+        rig.maxZ = MathF.Max(rig.maxZ, rig.minZ);
+        rig.Transform.Position = new Vector3(rig.centreX, 0f, Math.Clamp(room.spawnPoint.Z, rig.minZ, rig.maxZ));
+        if (CameraController.GetCamera(CameraType.Main) is { } main)
+        {
+            main.VirtualCamera.FollowOffset = BaseOffset * scale;
+        }
+
+        if (CameraController.MainCamera is { } camera)
+        {
+            camera.BackgroundColor = background;
+        }
+    }
+
+    // The highest point a station reaches on screen (its top at the back) and the lowest (its foot at the front),
+    // as (height, depth); without stations, the floor's edges.
+    private static (Vector2 Back, Vector2 Front) StationExtent(RoomData room, Vector3 floorMin, Vector3 floorMax)
+    {
+        var backZ = float.MinValue;
+        var frontZ = float.MaxValue;
+        foreach (var station in room.obstacleEntities)
+        {
+            backZ = MathF.Max(backZ, station.Position.Z + StationHalfDepth);
+            frontZ = MathF.Min(frontZ, station.Position.Z - StationHalfDepth);
+        }
+
+        if (backZ < frontZ)
+        {
+            backZ = floorMax.Z + (RoomTemplates.FloorSize * 0.5f);
+            frontZ = floorMin.Z - (RoomTemplates.FloorSize * 0.5f);
+        }
+
+        return (new Vector2(StationTop, backZ), new Vector2(0f, frontZ));
+    }
+
+    // The rig depth at which a point sits on the HUD band's lower edge; deeper rigs show it lower.
+    private static float RigDepthForBand(Vector3 offset, Vector2 point, float low, float high)
+    {
+        var edge = 1f - (2f * HudBand);
+        for (var i = 0; i < 40; i++)
+        {
+            var mid = (low + high) * 0.5f;
+            if (ScreenY(offset, mid, point) > edge)
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        return high;
+    }
+
+    // The vertical screen position (-1 bottom, 1 top) of a point (height, depth) on the room's centre line, seen by
+    // the in-game camera following a rig at this depth; the camera has no yaw, so the point's x does not matter.
+    private static float ScreenY(Vector3 offset, float rigZ, Vector2 point)
+    {
+        var eye = new Vector2(offset.Y, rigZ + offset.Z);
+        var target = new Vector2(LookAtOffset.Y, rigZ + LookAtOffset.Z);
+        var forward = Vector2.Normalize(target - eye);
+        var up = new Vector2(forward.Y, -forward.X);
+        var d = point - eye;
+        var depth = Vector2.Dot(d, forward);
+        if (up.X < 0f)
+        {
+            up = -up;
+        }
+
+        return depth <= 1e-4f ? 1f : Vector2.Dot(d, up) / (depth * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f));
+    }
+}

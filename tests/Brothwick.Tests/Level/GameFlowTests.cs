@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Tavrel;
+
+namespace Brothwick.Tests.Level;
+
+public sealed class GameFlowTests : GameFlowFixture
+{
+    private static readonly Quaternion Facing180 = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    [Fact]
+    public void A_fresh_save_opens_the_menu_over_the_first_level_without_a_pedestal_and_the_chef_left_where_it_was_made()
+    {
+        Assert.True(Menu.IsPageDisplayed);
+        Assert.False(Hud.IsPageDisplayed);
+        Assert.True(LevelController.IsLevelLoaded);
+        Assert.Equal((0, 0), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
+        Assert.Null(LevelController.PedestalBehavior);
+        Assert.Equal(Vector3.Zero, Chef.Transform.Position);
+        Assert.Equal("[CHARACTER]", Chef.SceneObject.Name);
+        Assert.Equal("[LEVEL]", LevelController.LevelRoot!.Name);
+
+        // The strip: the first preview is the current one and carries the arrow, the other four are locked.
+        var previews = Menu.LevelProgressionPanel!.PreviewCases;
+        Assert.Equal(5, previews.Count);
+        var first = (LevelPreviewDefaultBehaviour)previews[0].PreviewBehaviour!;
+        Assert.True(first.selectedImage!.SceneObject.ActiveSelf);
+        Assert.Same(previews[0].RectTransform!.Transform, Menu.LevelProgressionPanel.arrowRectTransform!.Transform.Parent);
+        Assert.All(previews.Skip(1), p => Assert.True(((LevelPreviewDefaultBehaviour)p.PreviewBehaviour!).circleLockedImage!.SceneObject.ActiveSelf));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void From_the_second_level_on_the_chef_waits_on_the_pedestal_facing_the_menu_camera_until_play_starts()
+    {
+        StartAt(0, 1);
+
+        var pedestal = LevelController.PedestalBehavior;
+        Assert.NotNull(pedestal);
+        Assert.Equal(LevelController.LevelSettings!.PedestalPosition, pedestal.Transform.Position);
+        Assert.True(Vector3.Distance(pedestal.playerPosition!.Position, Chef.Transform.Position) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(Facing180, Chef.Transform.Rotation)) > 0.9999f);
+
+        // The completed first level, the current second one with the arrow, three locked.
+        var previews = Menu.LevelProgressionPanel!.PreviewCases.Select(p => (LevelPreviewDefaultBehaviour)p.PreviewBehaviour!).ToList();
+        Assert.True(previews[0].circleDefaultImage!.SceneObject.ActiveSelf && !previews[0].selectedImage!.SceneObject.ActiveSelf);
+        Assert.True(previews[1].selectedImage!.SceneObject.ActiveSelf);
+        Assert.True(previews[2].circleLockedImage!.SceneObject.ActiveSelf);
+
+        Play();
+        Assert.True(pedestal.IsDestroyed);
+        Assert.Null(LevelController.PedestalBehavior);
+        var spawn = LevelController.CurrentLevelData!.room.spawnPoint;
+        Assert.True(Vector3.Distance(spawn, Chef.Transform.Position) < 0.05f);
+        Assert.True(Chef.IsActive);
+        Assert.True(Hud.IsPageDisplayed);
+        Assert.False(Menu.IsPageDisplayed);
+        Assert.Equal(["level_started_1_2"], Analytics.Events);
+    }
+
+    [Fact]
+    public void Coins_reach_the_balance_only_at_the_level_end_and_experience_only_after_the_result_page()
+    {
+        Play();
+        LevelController.OnCoinReceived(15);
+        LevelController.OnCoinReceived(5);
+        Loop.StepSeconds(1f);
+        Assert.Equal(0, Coins);
+        Assert.Equal("20", Hud.coinsText!.Text);
+
+        FinishLevel();
+        Assert.Equal(20, Coins);
+        Assert.Equal((0, 1), Saved);
+        Assert.True(SaveController.IsSaveRequired);
+        Assert.Equal("LEVEL 1-1", Result.levelText!.Text);
+        Assert.Equal("+20", Result.moneyGainedText!.Text);
+        Assert.False(LevelController.IsLevelLoaded);
+        Assert.Equal(0, ActiveRoom.ActiveObjectsCount);
+        Assert.False(Hud.IsPageDisplayed);
+        Assert.Equal(0, ExperienceController.ExperiencePoints);
+
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+        Assert.True(Menu.IsPageDisplayed);
+        Assert.False(Result.IsPageDisplayed);
+        Assert.Equal(10, ExperienceController.ExperiencePoints);
+        Assert.False(SaveController.IsSaveRequired);
+        Assert.Equal((0, 1), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
+        Assert.NotNull(LevelController.PedestalBehavior);
+        Assert.Equal(["level_started_1_1", "level_completed_1_1", "ad_interstitial_failed"], Analytics.Events);
+
+        // The next run starts where this one left off.
+        Restart();
+        Assert.Equal((20, 10), (Coins, ExperienceController.ExperiencePoints));
+        Assert.Equal((0, 1), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Quitting_in_the_middle_of_a_level_loses_its_coins_and_replays_it()
+    {
+        Play();
+        LevelController.OnCoinReceived(30);
+        Loop.StepSeconds(1f);
+
+        Restart();
+        Assert.Equal(0, Coins);
+        Assert.Equal((0, 0), Saved);
+        Assert.True(Menu.IsPageDisplayed);
+    }
+
+    [Theory]
+    [InlineData(0, 4, 1, 0, "level_completed_1_5", "AREA 2-1")]
+    [InlineData(1, 4, 2, 0, "level_completed_2_5", "AREA 3-1")]
+    public void Finishing_the_last_level_of_a_world_moves_on_to_the_next_world_and_past_the_last_one_the_number_keeps_growing(
+        int world, int level, int nextWorld, int nextLevel, string completedEvent, string nextArea)
+    {
+        StartAt(world, level);
+        Play();
+        FinishLevel();
+        Assert.Equal((nextWorld, nextLevel), Saved);
+        Assert.Equal(completedEvent, Analytics.Events[^1]);
+
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+        PassSuggestion();
+        Assert.Equal(nextArea, LevelController.GetCurrentAreaText());
+
+        // Past the last world the worlds come round again: the third world plays the first world's first level.
+        var levels = LevelController.LevelsDatabase!;
+        Assert.Same(levels.GetWorld(nextWorld % 2)!.Levels[0], LevelController.CurrentLevelData);
+        Play();
+        Assert.Equal($"level_started_{nextWorld + 1}_1", Analytics.Events[^1]);
+    }
+
+    [Fact]
+    public void Loading_a_loaded_level_and_unloading_an_unloaded_one_do_nothing()
+    {
+        var pieces = ActiveRoom.ActiveObjectsCount;
+        var level = LevelController.CurrentLevelData;
+
+        LevelController.LoadLevel(0, 3);
+        Assert.Equal(pieces, ActiveRoom.ActiveObjectsCount);
+        Assert.Same(level, LevelController.CurrentLevelData);
+        Assert.Equal(0, ActiveRoom.CurrentLevelIndex);
+
+        Play();
+        FinishLevel();
+        Assert.False(LevelController.IsLevelLoaded);
+        LevelController.UnloadLevel();
+        Assert.False(LevelController.IsLevelLoaded);
+        Assert.Equal(0, ActiveRoom.ActiveObjectsCount);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(10, 3, new[] { 3, 3, 4 })]
+    [InlineData(9, 3, new[] { 3, 3, 3 })]
+    [InlineData(2, 4, new[] { 0, 0, 0, 2 })]
+    [InlineData(5, 0, new int[0])]
+    [InlineData(5, -1, new int[0])]
+    public void SplitIntEqually_gives_equal_parts_and_the_remainder_to_the_last(int value, int parts, int[] expected) =>
+        Assert.Equal(expected, LevelController.SplitIntEqually(value, parts));
+}
