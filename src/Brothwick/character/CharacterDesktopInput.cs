@@ -30,7 +30,7 @@ public class CharacterDesktopInput : Component
     protected override void OnFrame()
     {
         // A full-screen ad answers the keys itself; the chef and the settings wait behind it.
-        if (AdsManager.DummyController is { HoldsInput: true })
+        if (AdsManager.HoldsInput)
         {
             Joystick.Instance?.EndSteer();
             return;

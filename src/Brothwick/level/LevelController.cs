@@ -110,6 +110,9 @@ public static class LevelController
         var character = CharactersController.SelectedCharacter;
         characterBehaviour.SetStats(character?.GetCurrentUpgrade().Stats ?? new CharacterStats());
         characterBehaviour.Initialise();
+
+        // Turned to the menu camera, so the first menu of a new game shows the chef's face, not its back.
+        characterBehaviour.SetRotation(FacingMenu);
         if (cameraRig is not null)
         {
             // The cameras follow the rig, which keeps the whole room's width in view.
@@ -169,6 +172,7 @@ public static class LevelController
         LoadRoom(level);
 
         OrderController.Instance?.InitLevel(level.orders);
+        Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded behind the menu.");
 
         // The very first level keeps the chef where it stands, without a pedestal.
         if (levelSave.LevelIndex == 0 && levelSave.WorldIndex < 1)
@@ -240,6 +244,7 @@ public static class LevelController
         characterBehaviour?.Activate(true);
         Hud?.Joystick?.EnableControl();
         currentLevelData?.OnLevelStarted();
+        Log.Info($"[Level]: Level {ActiveRoom.CurrentWorldIndex + 1}-{ActiveRoom.CurrentLevelIndex + 1} started.");
         FlowServices.Analytics.LogEvent(LevelStartedEvent + AreaNumbers());
     }
 
@@ -290,6 +295,7 @@ public static class LevelController
         }
 
         UnloadLevel();
+        Log.Info($"[Level]: Level {ActiveRoom.CurrentWorldIndex + 1}-{ActiveRoom.CurrentLevelIndex + 1} complete with {lastLevelMoneyCollected} coins.");
         FlowServices.Analytics.LogEvent(LevelCompletedEvent + AreaNumbers());
     }
 

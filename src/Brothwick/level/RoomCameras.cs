@@ -11,7 +11,10 @@ public static class RoomCameras
 {
     public const float FieldOfView = 50f;
 
-    public static readonly Vector3 MenuOffset = new(0f, 2.2f, -3.2f);
+    // The menu shows the chef whole in the middle of the screen, between the level strip and the play hint.
+    public static readonly Vector3 MenuOffset = new(0f, 1.8f, -5.4f);
+
+    public static readonly Vector3 MenuLookAtOffset = new(0f, 0.15f, 0f);
 
     public static readonly Vector3 BaseOffset = new(0f, 6.4f, -2.9f);
 
@@ -39,18 +42,18 @@ public static class RoomCameras
         camera.FieldOfView = FieldOfView;
         var brain = cameraObject.AddComponent<CameraBrain>();
 
-        VirtualCameraCase Virtual(CameraType type, Vector3 offset)
+        VirtualCameraCase Virtual(CameraType type, Vector3 offset, Vector3? lookAt = null)
         {
             var v = new SceneObject($"CM {type}", parent).AddComponent<VirtualCamera>();
             v.FollowOffset = offset;
-            v.LookAtOffset = LookAtOffset;
+            v.LookAtOffset = lookAt ?? LookAtOffset;
             v.Damping = 0.45f;
             v.FieldOfView = FieldOfView;
             return new VirtualCameraCase(type, v);
         }
 
         cameraObject.AddComponent<CameraController>().Initialise(brain, firstCamera,
-            Virtual(CameraType.Menu, MenuOffset),
+            Virtual(CameraType.Menu, MenuOffset, MenuLookAtOffset),
             Virtual(CameraType.Main, BaseOffset),
             Virtual(CameraType.Tutorial, TutorialOffset));
         return camera;

@@ -151,7 +151,8 @@ public class UIComplete : UIPage
 
     protected override void OnFrame()
     {
-        if (!isPageDisplayed || !isOpened || UIController.GetPage<UISettings>() is { IsPageDisplayed: true })
+        // Keys that answer a placeholder ad are not also a press of this page's buttons.
+        if (!isPageDisplayed || !isOpened || AdsManager.HoldsInput || UIController.GetPage<UISettings>() is { IsPageDisplayed: true })
         {
             return;
         }

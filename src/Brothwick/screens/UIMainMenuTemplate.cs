@@ -11,7 +11,8 @@ using Tavrel;
 public static class UIMainMenuTemplate
 {
     public const string Name = "[UI MAIN MENU]";
-    public const float BottomPanelHeight = 250f;
+    // Tall enough that the tabs stand clear of an ad banner along the screen's bottom edge.
+    public const float BottomPanelHeight = 330f;
     public const string TapToPlayText = "TAP TO PLAY";
 
     private static readonly Color Ink = Color.FromHex("#3B2A24");
@@ -49,7 +50,7 @@ public static class UIMainMenuTemplate
 
         page.levelProgressionPanel = Strip(safe, atlas, panel);
 
-        var tap = UIBuild.Box(safe, "Tap To Play", panel, Cocoa, new Vector2(0.5f, 0f), new Vector2(0f, BottomPanelHeight + 150f), new Vector2(720f, 150f));
+        var tap = UIBuild.Box(safe, "Tap To Play", panel, Cocoa, new Vector2(0.5f, 0f), new Vector2(0f, BottomPanelHeight + 110f), new Vector2(720f, 150f));
         tap.RaycastTarget = false;
         UIBuild.Text(tap.Transform, "Tap To Play Text", TapToPlayText, 88f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(700f, 130f));
         var pulse = tap.SceneObject.AddComponent<DoScaleTween>();
@@ -121,8 +122,8 @@ public static class UIMainMenuTemplate
         back.Sprite = panel;
         back.Type = ImageType.Sliced;
         back.Color = Cocoa;
-        chefsTab = MenuTabsTemplate.BuildCharacterTab(bottom.Transform, atlas, new Vector2(0.5f, 0.5f), new Vector2(-250f, 10f));
-        kitchenTab = MenuTabsTemplate.BuildAppliancesTab(bottom.Transform, atlas, new Vector2(0.5f, 0.5f), new Vector2(250f, 10f));
+        chefsTab = MenuTabsTemplate.BuildCharacterTab(bottom.Transform, atlas, new Vector2(0.5f, 0.5f), new Vector2(-250f, 45f));
+        kitchenTab = MenuTabsTemplate.BuildAppliancesTab(bottom.Transform, atlas, new Vector2(0.5f, 0.5f), new Vector2(250f, 45f));
         return bottom;
     }
 

@@ -106,6 +106,18 @@ public sealed class AudioControllerTests : IDisposable
         Assert.False(Vibration.HasVibrator());
     }
 
+    [Theory]
+    [InlineData(0.0001f, true)]
+    [InlineData(0.00005f, true)]
+    [InlineData(0.00004f, false)]
+    [InlineData(0f, false)]
+    public void Sound_counts_as_on_from_a_volume_of_five_hundred_thousandths(float volume, bool audible)
+    {
+        new AudioController().Init(Settings, target);
+        AudioController.SetVolume(volume);
+        Assert.Equal(audible, AudioController.IsAudioModuleEnabled());
+    }
+
     [Fact]
     public void Without_a_controller_a_sound_is_skipped_and_a_missing_clip_is_an_error()
     {

@@ -119,6 +119,47 @@ public sealed class ChefInteractionTests : IDisposable
     }
 
     [Fact]
+    public void Listeners_hear_of_a_new_closest_station_and_of_a_pick_up_before_the_chef_takes_them_on()
+    {
+        // The tutorial compares the old closest station with the new one and the item's old place with the hands.
+        var seen = new List<(Interactable? New, Interactable? Stored)>();
+        Chef.OnClosestChanged += closest => seen.Add((closest, Chef.CurrentInteractable));
+        Engine.Core.Transform? parentAtPickUp = null;
+        Chef.OnPlayerPickUp += item => parentAtPickUp = item.SceneObject.Transform.Parent;
+
+        var sink = RecordingStation.Create("Sink", new Vector3(0f, 0f, 0.6f));
+        world.Frames(2);
+        Assert.Equal([(sink, null)], seen.Select(s => ((Interactable?)s.New, s.Stored)));
+        Assert.Same(sink, Chef.CurrentInteractable);
+
+        var plate = LooseItem.Create("Plate", new Vector3(5f, 0f, 5f));
+        sink.HandsOut = plate;
+        Tap();
+        AssertHeld(plate);
+        Assert.NotSame(world.Graphics.Slot, parentAtPickUp);
+    }
+
+    [Fact]
+    public void A_tap_after_a_drag_is_a_tap_again()
+    {
+        var sink = RecordingStation.Create("Sink", new Vector3(0f, 0f, 0.6f));
+        world.Frames(2);
+
+        // A drag steers and uses nothing; the short press after it uses the station.
+        world.World.Input.PointerDown(new Vector2(700f, 400f));
+        world.Frames(1);
+        world.World.Input.PointerMove(new Vector2(760f, 400f));
+        world.Frames(1);
+        world.World.Input.PointerMove(new Vector2(700f, 400f));
+        world.Frames(1);
+        world.World.Release();
+        Assert.DoesNotContain("Interact", sink.Calls);
+
+        Tap();
+        Assert.Contains("Interact", sink.Calls);
+    }
+
+    [Fact]
     public void A_tap_with_nothing_in_reach_does_nothing()
     {
         Tap();

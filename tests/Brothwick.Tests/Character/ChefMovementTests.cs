@@ -41,6 +41,17 @@ public sealed class ChefMovementTests : IDisposable
         Assert.True(Chef.Transform.Position.X > 0f);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.1358f)]
+    [InlineData(0.26f, 0f)]
+    public void On_desktop_a_stick_past_a_tenth_after_its_dead_zone_steers_the_joystick(float stick, float steered)
+    {
+        new SceneObject("Desktop input").AddComponent<CharacterDesktopInput>();
+        world.World.Input.SetLeftStick(new Vector2(stick, 0f));
+        world.Frames(2);
+        Assert.Equal(steered, world.Joystick.Input.X, 3);
+    }
+
     [Fact]
     public void The_chef_speeds_up_by_its_acceleration_slows_down_to_a_lower_target_and_never_below_it()
     {

@@ -53,6 +53,7 @@ public sealed class JoystickTests : IDisposable
     [InlineData(0.15f, 0f, 0.2f, 0f, 0f)]
     [InlineData(0.1f, 0.1f, 0.2f, 0f, 0f)]
     [InlineData(0.25f, 0f, 0.2f, 0.25f, 0f)]
+    [InlineData(0.25f, 0f, 0.25f, 0f, 0f)]
     public void The_drag_over_the_ring_radius_is_the_input_clamped_to_one_with_a_dead_zone(float dx, float dy, float deadZone, float x, float y)
     {
         var joystick = world.AddJoystick();
@@ -147,6 +148,23 @@ public sealed class JoystickTests : IDisposable
         // Away from the button the joystick takes the press again.
         world.Drag(new Vector2(100f, 200f), new Vector2(150f, 200f));
         Assert.True(joystick.IsInputActive);
+    }
+
+    [Fact]
+    public void Both_parts_take_their_alpha_from_the_authored_resting_colour_and_a_drag_steers_from_its_first_pixels()
+    {
+        var joystick = world.AddJoystick();
+        joystick.backgroundDisableColor = joystick.backgroundDisableColor.WithAlpha(0.4f);
+        joystick.deadZone = 0f;
+        var press = new Vector2(600f, 700f);
+        world.Drag(press, press + new Vector2(1f, 0f), press + new Vector2(3f, 0f));
+
+        Assert.Equal(3f / Radius, joystick.Input.X, 4);
+        Assert.Equal(0.4f, joystick.backgroundImage!.Color.A, 4);
+        Assert.Equal(0.4f, joystick.handleImage!.Color.A, 4);
+        world.Release();
+        Assert.Equal(0.4f, joystick.backgroundImage.Color.A, 4);
+        Assert.Equal(0.4f, joystick.handleImage.Color.A, 4);
     }
 
     [Fact]

@@ -44,6 +44,18 @@ public sealed class KeyboardControlTests : IDisposable
         Assert.Equal(-1f, control.FormatedInput.Z, 4);
     }
 
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.26f, false)]
+    public void The_control_is_active_once_the_steering_passes_a_tenth(float stick, bool active)
+    {
+        // The stick's dead zone (0.19) is taken off first: 0.3 gives 0.136, 0.26 gives 0.086.
+        var control = Create();
+        world.Input.SetLeftStick(new Vector2(stick, 0f));
+        world.Frames(2);
+        Assert.Equal(active, control.IsInputActive);
+    }
+
     [Fact]
     public void Disabling_stops_the_reading_and_keeps_the_last_vector_until_a_reset()
     {

@@ -228,6 +228,105 @@ public sealed class CookingPotTests : KitchenFixture
     }
 
     [Fact]
+    public void The_burn_pulses_every_half_second_then_every_fifth_and_tenth_growing_stronger_at_9_3_and_13_3()
+    {
+        var pot = PotWith(IngredientType.Onion);
+        hob.TryToDropIntoSlot(pot);
+        Step(6.1f);
+        Assert.True(pot.InBurnProcess);
+
+        // Each pulse: the burn second it starts at and how far the warning swells.
+        // A pulse starts where the popup begins to grow again; its peak is the largest scale before the next one.
+        var pulses = new List<(float At, float Peak)>();
+        var previous = pot.warningPopup!.Transform.LocalScale.X;
+        var rising = false;
+        const float Fine = 1f / 240f;
+        while (!pot.IsBurned)
+        {
+            Loop.Step(Fine);
+            var scale = pot.warningPopup.Transform.LocalScale.X;
+            var grows = scale > previous + 1e-5f;
+            if (grows && !rising)
+            {
+                pulses.Add((pot.CurrentBurnTime, scale));
+            }
+            else if (pulses.Count > 0)
+            {
+                pulses[^1] = (pulses[^1].At, MathF.Max(pulses[^1].Peak, scale));
+            }
+
+            rising = grows;
+            previous = scale;
+        }
+
+        (float At, float Peak)[] Phase(float from, float to) => pulses.Where(p => p.At >= from && p.At < to).ToArray();
+        void Check((float At, float Peak)[] phase, float period, float peak)
+        {
+            Assert.NotEmpty(phase);
+            Assert.All(phase, p => Assert.Equal(peak, p.Peak, 2));
+            for (var i = 1; i < phase.Length; i++)
+            {
+                Assert.InRange(phase[i].At - phase[i - 1].At, period - 1e-3f, period + (3 * Fine));
+            }
+        }
+
+        Check(Phase(7f, 9.3f), 0.5f, 1.15f);
+        Check(Phase(9.3f, 13.3f), 0.2f, 1.25f);
+        Check(Phase(13.3f, 14.3f), 0.1f, 1.35f);
+
+        // The stronger pulses begin right at their marks: the counter is not reset between the phases.
+        Assert.InRange(Phase(9.3f, 13.3f)[0].At, 9.3f, 9.3f + (3 * Fine));
+        Assert.InRange(Phase(13.3f, 14.3f)[0].At, 13.3f, 13.3f + (3 * Fine));
+        Assert.Equal(4, Phase(7f, 9.3f).Length);
+    }
+
+    [Fact]
+    public void The_green_check_holds_two_seconds_and_the_burnt_soup_ends_in_the_burnt_colour()
+    {
+        var pot = PotWith(IngredientType.Tomato);
+        hob.TryToDropIntoSlot(pot);
+        Step(6.05f);
+        Assert.True(pot.InBurnProcess);
+        var check = pot.greenCheckPopup!.Transform;
+
+        Step(0.3f);
+        Assert.Equal(1f, check.LocalScale.X, 3);
+        Step(1.9f); // 2.2 s after the soup was done
+        Assert.Equal(1f, check.LocalScale.X, 3);
+        Step(0.2f);
+        Assert.InRange(check.LocalScale.X, 0.05f, 0.95f);
+        Step(0.2f);
+        Assert.Equal(0f, check.LocalScale.X, 3);
+
+        Step(12f);
+        Assert.True(pot.IsBurned);
+        var colour = pot.liquidMaterial!.Color;
+        Assert.True(MathF.Abs(colour.R - pot.burnLiquid.R) < 0.03f && MathF.Abs(colour.G - pot.burnLiquid.G) < 0.03f && MathF.Abs(colour.B - pot.burnLiquid.B) < 0.03f, $"the burnt soup is {colour}");
+    }
+
+    [Fact]
+    public void Pouring_the_soup_out_stops_the_check_and_the_warning_where_they_are()
+    {
+        var pot = PotWith(IngredientType.Tomato);
+        hob.TryToDropIntoSlot(pot);
+        Step(6.1f);
+        var check = pot.greenCheckPopup!.Transform;
+        Assert.InRange(check.LocalScale.X, 0.01f, 0.99f);
+
+        // Soup onto a plate while the check still grows: the emptied pot shows no check afterwards.
+        pot.TryToDropIntoSlot(CleanPlate());
+        Assert.True(pot.IsEmpty());
+        var largest = 0f;
+        for (var i = 0; i < 180; i++)
+        {
+            Loop.Step(1f / 60f);
+            largest = MathF.Max(largest, check.LocalScale.X);
+        }
+
+        Assert.Equal(0f, largest);
+    }
+
+    [Fact]
     public void When_the_level_ends_pots_stop_cooking_and_burning_where_they_stand()
     {
         var cooking = PotWith(IngredientType.Tomato, IngredientType.Tomato, IngredientType.Tomato);

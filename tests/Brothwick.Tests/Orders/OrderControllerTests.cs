@@ -105,6 +105,18 @@ public sealed class OrderControllerTests : OrdersFixture
         Assert.Equal(expected, LevelController.LastLevelMoneyCollected);
     }
 
+    [Theory]
+    [InlineData(1f, 3)]
+    [InlineData(0.7501f, 3)]
+    [InlineData(0.75f, 2)]
+    [InlineData(0.53f, 2)]
+    [InlineData(0.5f, 1)]
+    [InlineData(0.27f, 1)]
+    [InlineData(0.25f, 0)]
+    [InlineData(0f, 0)]
+    public void The_time_bonus_steps_down_just_at_three_quarters_a_half_and_a_quarter_of_the_time_left(float ratio, int bonus) =>
+        Assert.Equal(bonus, OrderController.TimeBasedTip(ratio));
+
     [Fact]
     public void An_order_without_expiry_pays_the_base_tip_only()
     {

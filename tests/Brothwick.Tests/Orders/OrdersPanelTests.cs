@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brothwick.Data;
 using Engine.Rendering;
 using static Brothwick.Data.IngredientType;
@@ -51,6 +52,53 @@ public sealed class OrdersPanelTests : OrdersFixture
         Run(3.875f);
         Assert.All(cards, c => Assert.Equal(-120f, c.bottomPanel!.AnchoredPosition.Y, 3));
         Assert.All(cards, c => Assert.True(c.basePanel!.LocalRotation.IsIdentity));
+    }
+
+    [Fact]
+    public void The_strip_drops_one_and_a_quarter_seconds_after_the_card_has_settled_and_cards_arrive_tilted_up_to_45_degrees()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var card = Panel.Cards[0];
+        var rest = card.bottomPanel!.AnchoredPosition.Y;
+
+        // Slide 1 s, upright 1 s, squeeze 0.25 s: settled at 2.25 s; the strip waits until 3.5 s, then drops in 0.3 s.
+        Run(3.375f, Fine);
+        Assert.Equal(rest, card.bottomPanel.AnchoredPosition.Y);
+        Run(0.5f, Fine);
+        Assert.Equal(-120f, card.bottomPanel.AnchoredPosition.Y, 3);
+
+        var angles = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            card.Setup(card.Order!);
+            var q = card.basePanel!.LocalRotation;
+            angles.Add(2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI);
+        }
+
+        Assert.All(angles, a => Assert.InRange(a, -45f, 45f));
+        Assert.Contains(angles, a => a < -30f);
+        Assert.Contains(angles, a => a > 30f);
+    }
+
+    [Fact]
+    public void A_card_reused_while_its_last_pop_up_still_runs_comes_in_whole()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var card = Panel.Cards[0];
+        Run(5f);
+        Deliver(Tomato);
+
+        // The flashes end at 0.8 s, then it swells for 0.3 s and starts to rise: reused half way up.
+        Run(1.25f, Fine);
+        Assert.True(card.basePanel!.Transform.LocalPosition.Y > 1f);
+        SpawnOrders(level, Recipe(Onion));
+        Assert.Same(card, Panel.Cards[0]);
+        Run(3f);
+
+        Assert.Equal(0f, card.basePanel.Transform.LocalPosition.Y, 3);
+        Assert.Equal(Vector3.One, card.basePanel.LocalScale);
     }
 
     [Fact]

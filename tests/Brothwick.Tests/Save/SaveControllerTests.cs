@@ -126,6 +126,13 @@ public sealed class SaveControllerTests : SaveFixture
         var root = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(SaveFile));
         Assert.Equal(15f, root.GetSingle("gameTime"));
         Assert.Equal(25f, root.GetSingle("lastFlushTime"));
+
+        // A second flush adds its stretch to what the first counted.
+        SaveAndWait();
+        SaveController.UpdateTime(38f);
+        Assert.Equal(28f, SaveController.GameTime);
+        root = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(SaveFile));
+        Assert.Equal(20f, root.GetSingle("gameTime"));
     }
 
     [Fact]
@@ -156,6 +163,37 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.Equal(4, SaveController.LevelId);
         Assert.Empty(Logs.Messages(LogLevel.Error));
         Assert.Single(Logs.Messages(LogLevel.Warning), m => m.Contains("3 empty record entries", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(SaveFileReader.MaxContainers, false)]
+    [InlineData(SaveFileReader.MaxContainers + 1, true)]
+    public void A_record_array_longer_than_the_reader_allows_is_refused(int entries, bool refused)
+    {
+        var save = new GlobalSave { saveObjects = new SavedDataContainer[entries] };
+        File.WriteAllBytes(SaveFile, SaveFileWriter.Encode(save));
+
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+
+        var errors = Logs.Messages(LogLevel.Error);
+        Assert.Equal(refused, errors.Any(m => m.Contains($"claims {entries} entries", StringComparison.Ordinal)));
+        Assert.Equal(refused ? 1 : 0, errors.Count);
+    }
+
+    [Theory]
+    [InlineData(SaveFileReader.MaxFileBytes, false)]
+    [InlineData(SaveFileReader.MaxFileBytes + 1, true)]
+    public void A_file_larger_than_a_save_can_be_is_refused_before_it_is_read(long bytes, bool refused)
+    {
+        using (var file = new FileStream(SaveFile, FileMode.Create))
+        {
+            file.SetLength(bytes);
+        }
+
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+
+        var error = Assert.Single(Logs.Messages(LogLevel.Error));
+        Assert.Equal(refused, error.Contains("more than a save can", StringComparison.Ordinal));
     }
 
     [Fact]

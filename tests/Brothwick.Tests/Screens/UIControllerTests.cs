@@ -54,6 +54,9 @@ public sealed class UIControllerTests : IDisposable
         UIController.ShowPage<SlowPage>();
         UIController.ShowPage<SlowPage>();
         Assert.Equal(1, slow.Shows);
+
+        // The animation starts on a page still switched off; its canvas comes on right after.
+        Assert.False(slow.CanvasOnAtShow);
         Assert.True(slow.IsPageDisplayed);
         Assert.True(slow.Canvas!.Enabled);
         Assert.Empty(events);
@@ -172,11 +175,14 @@ public sealed class UIControllerTests : IDisposable
 
         public int Shows { get; private set; }
 
+        public bool CanvasOnAtShow { get; private set; }
+
         public override void Initialise() => Initialised++;
 
         public override void PlayShowAnimation()
         {
             Shows++;
+            CanvasOnAtShow = Canvas!.Enabled;
             Tween.DelayedCall(0.25f, () => UIController.OnPageOpened(this));
         }
 

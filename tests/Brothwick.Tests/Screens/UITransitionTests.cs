@@ -36,6 +36,36 @@ public sealed class UITransitionTests : IDisposable
         Assert.Equal(101, done);
     }
 
+    [Theory]
+    [InlineData(true, 0.64f)]
+    [InlineData(false, 0.36f)]
+    public void Showing_peaks_at_64_percent_of_the_time_and_hiding_at_36(bool show, float peakAt)
+    {
+        var scalable = new UIScalableObject(rect);
+        rect.LocalScale = Vector3.One;
+        if (show)
+        {
+            scalable.Show(1.5f, 1f);
+        }
+        else
+        {
+            scalable.Hide(1.5f, 1f);
+        }
+
+        var largest = (At: 0f, Scale: 0f);
+        for (var t = 0f; t < 1f; t += 0.01f)
+        {
+            engine.Frames(1, 0.01f);
+            if (rect.LocalScale.X > largest.Scale)
+            {
+                largest = (t + 0.01f, rect.LocalScale.X);
+            }
+        }
+
+        Assert.Equal(1.5f, largest.Scale, 2);
+        Assert.InRange(largest.At, peakAt - 0.015f, peakAt + 0.015f);
+    }
+
     [Fact]
     public void A_fade_runs_on_unscaled_time_so_it_finishes_while_the_game_is_paused()
     {

@@ -42,7 +42,7 @@ public sealed class DummyAdsTests : IDisposable
         Assert.Equal(new Vector2(0f, edge), banner.AnchorMin);
         Assert.Equal(new Vector2(1f, edge), banner.AnchorMax);
         Assert.Equal(Vector2.Zero, banner.AnchoredPosition);
-        Assert.True(banner.SizeDelta.Y <= 120f);
+        Assert.True(banner.SizeDelta.Y <= 64f);
         Assert.All(dummy.bannerObject!.GetComponentsInChildren<Graphic>(), g => Assert.False(g.RaycastTarget));
 
         AdsManager.HideBanner();

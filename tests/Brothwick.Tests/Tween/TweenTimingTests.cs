@@ -231,4 +231,34 @@ public sealed class TweenTimingTests : IDisposable
         Assert.Equal(["self", "killer"], completed);
         Assert.Equal(0, Tween.UpdateTweensCount);
     }
+
+    [Fact]
+    public void Under_time_scale_zero_frame_counted_and_condition_waits_hold_unless_unscaled()
+    {
+        var log = new List<string>();
+        Time.TimeScale = 0f;
+        Tween.NextFrame(() => log.Add("frame"));
+        Tween.DoWaitForCondition(c => log.Add("condition"));
+        Tween.NextFrame(() => log.Add("unscaled frame"), unscaledTime: true);
+        Tween.DoWaitForCondition(c => log.Add("unscaled condition"), unscaledTime: true);
+        engine.Frames(3);
+        Assert.DoesNotContain("frame", log);
+        Assert.DoesNotContain("condition", log);
+        Assert.Contains("unscaled frame", log);
+        Assert.Contains("unscaled condition", log);
+
+        Time.TimeScale = 1f;
+        engine.Frames(2);
+        Assert.Contains("frame", log);
+        Assert.Contains("condition", log);
+    }
+
+    [Fact]
+    public void Completion_callbacks_run_after_the_case_has_applied_its_end()
+    {
+        var log = new List<string>();
+        Tween.NextFrame(() => log.Add("end")).OnComplete(() => log.Add("callback"));
+        engine.Frames(3);
+        Assert.Equal(["end", "callback"], log);
+    }
 }

@@ -12,6 +12,7 @@ public static class AdsDummyCanvasTemplate
 {
     public const string Name = "[ADS DUMMY]";
     public const int SortingOrder = 500;
+    public const float BannerHeight = 60f;
 
     private static readonly Color Ink = Color.FromHex("#3B2A24");
     private static readonly Color Muted = Color.FromHex("#8A7466");
@@ -64,15 +65,16 @@ public static class AdsDummyCanvasTemplate
 
     private static SceneObject BuildBanner(Transform parent, Sprite? panel)
     {
-        // A slim strip at the screen's edge; it takes no input so the joystick and buttons behind it still work.
-        var strip = UIBuild.Rect(parent, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 96f));
+        // A slim strip at the screen's edge, low enough to clear the menu's tab buttons; it takes no input, so
+        // the joystick and the buttons behind it still work.
+        var strip = UIBuild.Rect(parent, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
         var back = strip.SceneObject.AddComponent<Image>();
-        back.Color = Night.WithAlpha(0.82f);
+        back.Color = Night.WithAlpha(0.85f);
         back.RaycastTarget = false;
-        var badge = UIBuild.Box(strip.Transform, "Badge", panel, Sun, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(84f, 52f));
+        var badge = UIBuild.Box(strip.Transform, "Badge", panel, Sun, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(68f, 40f));
         badge.RaycastTarget = false;
-        UIBuild.Text(badge.Transform, "Badge Text", "AD", 32f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(84f, 52f));
-        UIBuild.Text(strip.Transform, "Text", "Banner placeholder", 38f, Paper, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(470f, 0f), new Vector2(700f, 80f));
+        UIBuild.Text(badge.Transform, "Badge Text", "AD", 26f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(68f, 40f));
+        UIBuild.Text(strip.Transform, "Text", "Banner placeholder", 30f, Paper, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(470f, 0f), new Vector2(700f, 50f));
         return strip.SceneObject;
     }
 

@@ -86,6 +86,12 @@ public static class AdsManager
     /// <summary>Gets the placeholder canvas of the development module, once set up.</summary>
     public static AdsDummyController? DummyController => dummyController;
 
+    /// <summary>
+    /// Gets a value indicating whether this frame's keys belong to a placeholder ad: one is open or the keys just
+    /// closed it. Screens and the chef ignore keys meanwhile, so one press does not also reach the page behind.
+    /// </summary>
+    public static bool HoldsInput => dummyController is { HoldsInput: true };
+
     /// <summary>Gets the consent task registered by <see cref="Init"/>, when consent was asked for.</summary>
     public static GDPRLoadingTask? ConsentTask => gdprLoadingTask;
 

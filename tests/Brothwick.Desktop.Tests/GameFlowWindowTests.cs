@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+
+namespace Brothwick.Desktop.Tests;
+
+public sealed partial class GameFlowWindowTests
+{
+    private const int LevelSeconds = 4;
+
+    [XdotoolFact]
+    public async Task On_an_empty_data_folder_a_click_plays_the_first_level_a_result_button_opens_the_next_and_a_new_run_keeps_it()
+    {
+        using var data = new TempFolder();
+        var content = ShortContent(data.File("content"));
+        var saves = data.File("saves");
+        Directory.CreateDirectory(saves);
+        var log = Path.Combine(saves, "brothwick.log");
+
+        using (var program = WindowDriver.Start("--window", "540x960", "--frames", "1000000", "--data-dir", saves, "--content", content))
+        {
+            try
+            {
+                await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-1 loaded behind the menu."), program, "the first level behind the menu");
+                var window = await WindowDriver.FindWindow(program);
+
+                // A press anywhere on the menu that no button takes starts the level.
+                await Click(window, 270, 560);
+                await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-1 started."), program, "the level to start");
+                await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-1 complete with 0 coins."), program, "the level's time to run out");
+
+                // The result page answers once its show animation is over; the decline text sits under the button.
+                await Task.Delay(1500);
+                await Click(window, 270, 790);
+                var text = await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-2 loaded behind the menu."), program, "the menu with the next level");
+                Assert.Contains("[Save Controller]: Game is saved!", text);
+                Assert.DoesNotContain("error", text[text.IndexOf("[Level]: Level 1-1 loaded", StringComparison.Ordinal)..], StringComparison.OrdinalIgnoreCase);
+            }
+            finally
+            {
+                WindowDriver.Stop(program);
+            }
+        }
+
+        File.Delete(log);
+        using (var program = WindowDriver.Start("--window", "540x960", "--frames", "1000000", "--data-dir", saves, "--content", content))
+        {
+            try
+            {
+                var text = await WindowDriver.WaitForLog(log, t => t.Contains("loaded behind the menu."), program, "the saved level behind the menu");
+                Assert.Contains("[Level]: Level 1-2 loaded behind the menu.", text);
+            }
+            finally
+            {
+                WindowDriver.Stop(program);
+            }
+        }
+    }
+
+    private static async Task Click(string window, int x, int y) =>
+        await WindowDriver.Run("xdotool", "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+
+    // The program's own content with every level a few seconds long.
+    private static string ShortContent(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(Path.Combine(DesktopProgram.OutputFolder, "content")))
+        {
+            var text = File.ReadAllText(file);
+            if (Path.GetFileName(file) == "levels.json")
+            {
+                text = DurationTime().Replace(text, $"\"durationTime\": {LevelSeconds}");
+            }
+
+            File.WriteAllText(Path.Combine(folder, Path.GetFileName(file)), text);
+        }
+
+        return folder;
+    }
+
+    [GeneratedRegex("\"durationTime\":\\s*\\d+")]
+    private static partial Regex DurationTime();
+}
