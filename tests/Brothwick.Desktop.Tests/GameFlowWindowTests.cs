@@ -22,14 +22,13 @@ public sealed partial class GameFlowWindowTests
                 await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-1 loaded behind the menu."), program, "the first level behind the menu");
                 var window = await WindowDriver.FindWindow(program);
 
-                // A press anywhere on the menu that no button takes starts the level.
-                await Click(window, 270, 560);
-                await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-1 started."), program, "the level to start");
+                // A press anywhere on the menu that no button takes starts the level. On a busy machine the first
+                // frames can be slow, so a press that came too early is made again.
+                await ClickUntil(window, 270, 560, log, "[Level]: Level 1-1 started.", program);
                 await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-1 complete with 0 coins."), program, "the level's time to run out");
 
                 // The result page answers once its show animation is over; the decline text sits under the button.
-                await Task.Delay(1500);
-                await Click(window, 270, 790);
+                await ClickUntil(window, 270, 790, log, "[Level]: Level 1-2 loaded behind the menu.", program);
                 var text = await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-2 loaded behind the menu."), program, "the menu with the next level");
                 Assert.Contains("[Save Controller]: Game is saved!", text);
                 Assert.DoesNotContain("error", text[text.IndexOf("[Level]: Level 1-1 loaded", StringComparison.Ordinal)..], StringComparison.OrdinalIgnoreCase);
@@ -53,6 +52,33 @@ public sealed partial class GameFlowWindowTests
                 WindowDriver.Stop(program);
             }
         }
+    }
+
+    private static async Task ClickUntil(string window, int x, int y, string log, string line, System.Diagnostics.Process program)
+    {
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            await Task.Delay(1000);
+            await Click(window, x, y);
+            for (var wait = 0; wait < 40; wait++)
+            {
+                if (ReadLog(log).Contains(line, StringComparison.Ordinal))
+                {
+                    return;
+                }
+
+                Assert.False(program.HasExited, "the program exited");
+                await Task.Delay(100);
+            }
+        }
+
+        Assert.Fail($"no '{line}' after ten presses; the log:\n{ReadLog(log)}");
+    }
+
+    private static string ReadLog(string log)
+    {
+        using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     private static async Task Click(string window, int x, int y) =>

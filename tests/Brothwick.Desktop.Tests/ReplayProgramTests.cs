@@ -23,6 +23,20 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Contains("[Replay] Same run as recorded: 3600 frames", replayed, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public async Task A_headless_recording_replays_the_same_in_the_window()
+    {
+        var record = Path.Combine(data.Path, "run.txt");
+        var (recordCode, _, recordErrors) = await DesktopProgram.RunAsync("--headless", "--level", "1-2", "--bot", "--frames", "900", "--record", record, "--data-dir", data.Path);
+        Assert.True(recordCode == 0, recordErrors);
+
+        // The window's frames take the recorded lengths and its game area the recorded size, whatever the window's.
+        var (code, replayed, errors) = await DesktopProgram.RunAsync("--replay", record, "--window", "270x480", "--fps", "0", "--data-dir", data.Path);
+
+        Assert.True(code == 0, errors);
+        Assert.Contains("[Replay] Same run as recorded: 900 frames", replayed, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task A_damaged_or_foreign_recording_is_refused_or_stopped_where_it_broke()
     {

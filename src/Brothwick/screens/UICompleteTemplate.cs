@@ -60,8 +60,8 @@ public static class UICompleteTemplate
         var c = content.Transform;
         page.levelText = UIBuild.Text(c, "Level Text", "LEVEL 1-1", 84f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(1000f, 110f));
         UIBuild.Text(c, "Complete Text", CompleteText, 120f, Terracotta, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -205f), new Vector2(1000f, 140f));
-        UIBuild.Icon(c, "Coin", coin, new Vector2(0.5f, 0.5f), new Vector2(-150f, -80f), 130f);
-        page.moneyGainedText = UIBuild.Text(c, "Money Text", "0", 130f, Ink, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(110f, -76f), new Vector2(380f, 150f));
+        UIBuild.Icon(c, "Coin", coin, new Vector2(0.5f, 0.5f), new Vector2(-150f, -125f), 130f);
+        page.moneyGainedText = UIBuild.Text(c, "Money Text", "0", 130f, Ink, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(110f, -121f), new Vector2(380f, 150f));
 
         var doubleBox = UIBuild.Box(obj.Transform, "Double Coins Button", button, Leaf, new Vector2(0.5f, 0.5f), new Vector2(0f, -420f), new Vector2(640f, 190f));
         page.doubleCoinsButton = doubleBox.SceneObject.AddComponent<Button>();
@@ -69,7 +69,7 @@ public static class UICompleteTemplate
         UIBuild.Text(doubleBox.Transform, "Double Text", DoubleText, 104f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(30f, 6f), new Vector2(260f, 150f));
         Film(doubleBox.Transform, new Vector2(-95f, 6f));
 
-        var noThanks = UIBuild.Text(obj.Transform, "No Thanks Text", NoThanksText, 64f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -620f), new Vector2(600f, 110f));
+        var noThanks = UIBuild.Text(obj.Transform, "No Thanks Text", NoThanksText, 72f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -620f), new Vector2(600f, 110f));
         noThanks.RaycastTarget = true;
         page.noThanksButton = noThanks.SceneObject.AddComponent<Button>();
         page.blackFade = blackFade;
