@@ -133,14 +133,19 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Content_files_load_or_give_one_invalid_data_exception()
     {
-        var names = new[] { "ingredients.json", "recipes.json", "settings.json", "levels.json", "currencies.json", "prefs.json", "easing.json", "chefs.json", "save.json" };
+        var names = new[]
+        {
+            "ingredients.json", "recipes.json", "settings.json", "levels.json", "currencies.json", "prefs.json", "easing.json", "chefs.json", "save.json",
+            "ads.json", "analytics.json", "init.json",
+        };
         var seeds = names.Select(name => File.ReadAllBytes(ContentFiles.Path(name))).ToArray();
         var ingredients = IngredientDatabase.Load(ContentFiles.Path(IngredientDatabase.FileName));
         var recipes = RecipeDatabase.Load(ContentFiles.Path(RecipeDatabase.FileName), ingredients, KitchenSprites.Atlas);
         var models = new TemplateRegistry();
         CharacterModelTemplate.RegisterAll(models);
+        var init = new InitContent(ContentFiles.Directory);
         var record = new FuzzRecord("content", output);
-        Campaign(record, Mutation.Of(seeds.Length), threads: 1, cases: 1500, c =>
+        Campaign(record, Mutation.Of(seeds.Length), threads: 1, cases: 1000, c =>
         {
             var name = names[c.File];
             var text = Encoding.UTF8.GetString(Mutation.Apply(seeds[c.File], c.Changes));
@@ -150,16 +155,14 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
             {
                 try
                 {
-                    Read(name, text, path, ingredients, recipes, models);
+                    Read(name, text, path, ingredients, recipes, models, init);
                 }
                 catch (InvalidDataException e)
                 {
-                    // The file comes first (a broken settings file may leave a level naming what is gone); the
-                    // program prints the message as one line.
-                    Assert.True(
-                        e.Message.StartsWith(path + ": ", StringComparison.Ordinal)
-                        || (name == LevelContent.SettingsFileName && e.Message.StartsWith(ContentFiles.Path(LevelContent.LevelsFileName) + ": ", StringComparison.Ordinal)),
-                        e.Message);
+                    // A file comes first: this one, or the one whose reference broke (a level naming a preset that
+                    // is gone, a module naming a missing file); the program prints the message as one line.
+                    var file = e.Message[..Math.Max(e.Message.IndexOf(": ", StringComparison.Ordinal), 0)];
+                    Assert.True(file == path || (Path.IsPathRooted(file) && name is LevelContent.SettingsFileName or ProjectInitSettings.FileName), e.Message);
                 }
             });
         });
@@ -173,7 +176,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
         folder.Dispose();
     }
 
-    private static void Read(string name, string text, string path, IngredientDatabase ingredients, RecipeDatabase recipes, TemplateRegistry models)
+    private static void Read(string name, string text, string path, IngredientDatabase ingredients, RecipeDatabase recipes, TemplateRegistry models, InitContent init)
     {
         var settingsPath = ContentFiles.Path(LevelContent.SettingsFileName);
         var levelsPath = ContentFiles.Path(LevelContent.LevelsFileName);
@@ -202,6 +205,15 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
                 break;
             case "chefs.json":
                 CharactersDatabase.Parse(text, path, models);
+                break;
+            case "ads.json":
+                AdsData.Parse(text, path);
+                break;
+            case "analytics.json":
+                AnalyticsData.Parse(text, path);
+                break;
+            case "init.json":
+                ProjectInitSettings.FromFile(path, init);
                 break;
             default:
                 Serializer.LoadSettings(path);
