@@ -130,6 +130,7 @@ internal static class WindowHost
         }
         finally
         {
+            Log.Info(renderer.DescribeLastFrame());
             var rate = FrameRate(options);
             Log.Info(stats.Summary(rate > 0 ? $"at {Screen.Width}x{Screen.Height} held to {rate} FPS" : $"at {Screen.Width}x{Screen.Height} unpaced", withFps: true));
             renderer.Unload();
