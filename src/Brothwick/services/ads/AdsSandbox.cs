@@ -36,7 +36,7 @@ public sealed class AdsSandbox : Component
             LevelContent.LoadAll(contentDirectory),
             worldIndex: 0,
             levelIndex: 1,
-            currencies: CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json")));
+            new BootstrapOptions { ContentDirectory = contentDirectory, Framework = FrameworkServices.Tween });
         if (level is null)
         {
             return null;
