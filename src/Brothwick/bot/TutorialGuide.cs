@@ -8,16 +8,30 @@ using Engine.Core;
 /// </summary>
 public static class TutorialGuide
 {
+    private const int PourStep = 1;
+    private const int PlacePotStep = 2;
     private const int ChopStep = 5;
     private const int TakeChoppedStep = 6;
     private const int WaitCookedStep = 9;
+    private const int TakeFoodStep = 10;
+    private const int DeliverStep = 11;
     private const int TakeDirtyPlateStep = 12;
+    private const int SinkStep = 13;
     private const int WaitCleanedStep = 15;
 
     /// <summary>The station to go to for the running step, and whether to wait there instead of tapping.</summary>
     public static Interactable? Decide(TutorialLevelSpecialBehaviour tutorial, CharacterBehaviour chef, out bool wait)
     {
         var step = tutorial.CurrentStep;
+
+        // A carried item that slipped from the chef's hands (a tap just out of reach drops it) is fetched first.
+        var carried = Carried(tutorial, step);
+        if (carried is not null && !ReferenceEquals(chef.CurrentPickable, carried))
+        {
+            wait = false;
+            return Station(carried.SceneObject);
+        }
+
         var station = Station(tutorial.CurrentTarget);
         wait = step switch
         {
@@ -28,6 +42,14 @@ public static class TutorialGuide
         };
         return station;
     }
+
+    // What the chef must bring to the step's station.
+    private static Interactable? Carried(TutorialLevelSpecialBehaviour tutorial, int step) => step switch
+    {
+        PourStep or PlacePotStep => tutorial.Pot,
+        TakeFoodStep or DeliverStep or SinkStep => tutorial.Plate,
+        _ => null,
+    };
 
     // The pot and the plate are items: the bot walks to what holds them.
     private static Interactable? Station(SceneObject? target)

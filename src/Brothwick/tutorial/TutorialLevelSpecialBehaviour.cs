@@ -85,6 +85,8 @@ public class TutorialLevelSpecialBehaviour : LevelSpecialBehaviour, ITutorial
 
     public CookingPot? Pot => pot;
 
+    public Plate? Plate => plate;
+
     public static void ResetStatics()
     {
         uiGame = null;

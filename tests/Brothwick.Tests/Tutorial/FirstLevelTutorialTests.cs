@@ -52,12 +52,7 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         TutorialLevelSpecialBehaviour.OnStepChanged += (_, step) => steps.Add(step);
         new SceneObject("[BOT]").AddComponent<KitchenBot>();
 
-        // The plate comes back on the wall clock, which the fake clock stands for.
-        for (var i = 0; i < 3000 && TutorialLevelSpecialBehaviour.Running is not null; i++)
-        {
-            Loop.StepSeconds(0.1f);
-            Clock.Advance(TimeSpan.FromSeconds(0.1));
-        }
+        PlayUntil(() => TutorialLevelSpecialBehaviour.Running is null);
 
         Assert.Null(TutorialLevelSpecialBehaviour.Running);
         Assert.Equal(Enumerable.Range(1, 16), steps);
@@ -74,5 +69,31 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         Assert.Null(TutorialLevelSpecialBehaviour.Running);
         Assert.True(Menu.IsPageDisplayed);
         Assert.Equal((0, 1), Saved);
+    }
+
+    [Fact]
+    public void A_plate_that_slips_from_the_chef_on_the_way_to_the_counter_is_fetched_again_by_the_bot()
+    {
+        new SceneObject("[BOT]").AddComponent<KitchenBot>();
+        PlayUntil(() => Tutorial.CurrentStep == 11 && Chef.CurrentPickable is Brothwick.Appliances.Plate);
+
+        // A tap with no station in reach puts the carried plate down where the chef stands.
+        Chef.CurrentInteractable = null;
+        Chef.HandleInteraction();
+        Assert.Null(Chef.CurrentPickable);
+
+        PlayUntil(() => TutorialLevelSpecialBehaviour.Running is null);
+        Assert.Null(TutorialLevelSpecialBehaviour.Running);
+        Assert.Contains("tutorial_completed_deliver_order", Analytics.Events);
+    }
+
+    // The plate comes back on the wall clock, which the fake clock stands for.
+    private void PlayUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 3000 && !done(); i++)
+        {
+            Loop.StepSeconds(0.1f);
+            Clock.Advance(TimeSpan.FromSeconds(0.1));
+        }
     }
 }
