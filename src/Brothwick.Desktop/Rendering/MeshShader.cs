@@ -3,9 +3,11 @@ using Raylib_cs;
 
 namespace Brothwick.Desktop.Rendering;
 
-/// <summary>The instanced shader of the mesh pass: diffuse key light plus ambient, unlit switch, highlight glow.</summary>
+/// <summary>The instanced shader of the mesh pass: diffuse key light plus ambient per vertex, unlit switch, highlight glow.</summary>
 internal sealed class MeshShader
 {
+    // Lit per vertex: the meshes are low-poly with flat faces, where a directional light gives each face one
+    // colour anyway, and shading per pixel doubled the cost of a frame at full size under a software renderer.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,39 +15,37 @@ internal sealed class MeshShader
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float lit;
         uniform float highlight;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = colDiffuse * vertexColor;
             vec3 rgb = base.rgb;
             if (lit > 0.5)
             {
-                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                vec3 normal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+                float diffuse = max(dot(normal, -lightDirection), 0.0);
                 rgb = base.rgb * (ambientColor + lightColor * diffuse);
             }
             // A warm glow that reads on dark and light stations alike.
             rgb = mix(rgb, vec3(1.0, 0.9, 0.62), 0.3 * highlight) * (1.0 + 0.22 * highlight);
-            finalColor = vec4(min(rgb, vec3(1.0)), base.a);
+            fragColor = vec4(min(rgb, vec3(1.0)), base.a);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

@@ -103,9 +103,13 @@ internal sealed class Renderer
         frame.FrameCount = frameCount;
         frame.Camera = Camera.Main;
 
+        // The bars black, the game area its background: a clear held to the area fills it much faster than a
+        // rectangle drawn over it (a full-screen quad costs milliseconds under a software renderer).
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var background = frame.Camera?.BackgroundColor ?? new Engine.Rendering.Color(0.1f, 0.1f, 0.12f);
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, Colors.ToRaylib(background));
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        Raylib.ClearBackground(Colors.ToRaylib(background));
+        Raylib.EndScissorMode();
 
         if (frame.Camera is not null)
         {
@@ -131,6 +135,14 @@ internal sealed class Renderer
         }
 
         End2D();
+    }
+
+    /// <summary>Says what the last frame drew, so a plain Raylib scene can be set to draw as much.</summary>
+    public string DescribeLastFrame()
+    {
+        var meshes = passes.OfType<MeshPass>().FirstOrDefault();
+        var ui = passes.OfType<UiPass>().FirstOrDefault();
+        return $"[Renderer] Last frame: {meshes?.DrawnRenderers ?? 0} meshes in {meshes?.DrawCalls ?? 0} draws, {ui?.DrawnQuads ?? 0} UI quads, {ui?.DrawnLines ?? 0} text lines.";
     }
 
     public void Unload()

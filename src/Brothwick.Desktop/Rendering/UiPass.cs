@@ -25,6 +25,12 @@ internal sealed class UiPass : IRenderPass
 
     public int Order => 1_000;
 
+    /// <summary>Gets the image quads (two triangles each) drawn in the last frame.</summary>
+    public int DrawnQuads { get; private set; }
+
+    /// <summary>Gets the text lines drawn in the last frame.</summary>
+    public int DrawnLines { get; private set; }
+
     public void Load(RenderContext context)
     {
         text = context.Text;
@@ -41,6 +47,8 @@ internal sealed class UiPass : IRenderPass
         var ui = UISystem.Current;
         ui.UpdateCanvases();
         ui.GetRootCanvasesInDrawOrder(canvases);
+        DrawnQuads = 0;
+        DrawnLines = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
 
@@ -202,6 +210,7 @@ internal sealed class UiPass : IRenderPass
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawnQuads += indices.Length / 6;
     }
 
     private static void Corner(RenderFrame frame, Canvas root, Matrix4x4 matrix, UIVertex v, bool world)
@@ -252,6 +261,7 @@ internal sealed class UiPass : IRenderPass
             var angle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
             var inset = Vector2.Normalize(down - origin) * ((lineBox - size) * 0.5f);
             Raylib.DrawTextPro(text.Font, line.Text, origin + inset, Vector2.Zero, angle, size, text.IsSystemFont ? 0f : size / 10f, c);
+            DrawnLines++;
         }
     }
 
