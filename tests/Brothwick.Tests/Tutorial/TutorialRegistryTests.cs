@@ -37,10 +37,10 @@ public sealed class TutorialRegistryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-9f, 0.5f, -9f, -1.5f, 2.6f, -1.5f, -1.6f, 0.5f, -1.5f)]
-    [InlineData(9f, 0f, 9f, 1.5f, 2.1f, 3.5f, 1.6f, 0f, 3.5f)]
-    [InlineData(1.55f, 0f, 3.3f, 1.5f, 2.1f, 3.3f, 1.55f, 0f, 3.3f)]
-    [InlineData(-0.9f, 0.9f, 0.6f, -0.9f, 3.0f, 0.6f, -0.9f, 0.9f, 0.6f)]
+    [InlineData(-9f, 0.5f, -9f, -1.5f, 1.9f, -1.5f, -1.6f, 0.5f, -1.5f)]
+    [InlineData(9f, 0f, 9f, 1.5f, 1.4f, 3.5f, 1.6f, 0f, 3.5f)]
+    [InlineData(1.55f, 0f, 3.3f, 1.5f, 1.4f, 3.3f, 1.55f, 0f, 3.3f)]
+    [InlineData(-0.9f, 0.9f, 0.6f, -0.9f, 2.3f, 0.6f, -0.9f, 0.9f, 0.6f)]
     public void Labels_and_arrows_stay_inside_their_clamps_and_the_label_rises_over_the_target(
         float x, float y, float z, float lx, float ly, float lz, float ax, float ay, float az)
     {
