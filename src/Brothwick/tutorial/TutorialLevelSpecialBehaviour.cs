@@ -88,6 +88,8 @@ public class TutorialLevelSpecialBehaviour : LevelSpecialBehaviour, ITutorial
 
     public Plate? Plate => plate;
 
+    public IngredientCrate? Crate => tomatoCrate;
+
     public static void ResetStatics()
     {
         uiGame = null;
