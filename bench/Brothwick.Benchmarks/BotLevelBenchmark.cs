@@ -17,7 +17,7 @@ public class BotLevelBenchmark
 {
     public const int Frames = 180 * 60;
 
-    private static readonly string Content = FindContent();
+    private static readonly string Content = ContentFiles.Directory;
     private BotLevelRun? run;
     private CharacterBehaviour? chef;
     private KitchenPlanner? planner;
@@ -96,19 +96,5 @@ public class BotLevelBenchmark
                 Console.Out.WriteLine(string.Create(c, $"{played.Name}: {frames / watch.Elapsed.TotalSeconds:0} frames/s, {(double)bytes / frames:0.0} B per frame over {frames} frames, {played.Served} served"));
             }
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, LevelContent.LevelsFileName)))
-            {
-                return content;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/levels.json not found above the benchmark binaries.");
     }
 }

@@ -14,7 +14,7 @@ public class FrameLoopBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        loop = GameLoop.Reset();
+        loop = Tavrel.Bootstrap.Reset();
         for (var i = 0; i < 1000; i++)
         {
             var obj = new SceneObject("Object " + i);

@@ -20,7 +20,7 @@ public class NavMeshBuildBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        loop = GameLoop.Reset();
+        loop = Tavrel.Bootstrap.Reset();
         var root = new SceneObject("[LEVEL]");
         builder = root.AddComponent<NavMeshBuilder>();
         var floor = new SceneObject("floor", root.Transform) { Layer = Layers.Ground };

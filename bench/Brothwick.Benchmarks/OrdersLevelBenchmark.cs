@@ -67,33 +67,16 @@ public class OrdersLevelBenchmark
     public void Setup()
     {
         Log.ClearSinks();
+        clock = new FakeTimeProvider();
+        loop = Bootstrap.Reset(clock);
         Screen.SetSize(1080, 1920);
         Label.Measurer = ApproximateTextMeasurer.Instance;
-        clock = new FakeTimeProvider();
-        loop = GameLoop.Reset(clock);
         OrderController.Random = new Engine.Core.RandomSource(3);
 
-        var content = ContentDirectory();
+        var content = ContentFiles.Directory;
         var ingredients = IngredientDatabase.Load(Path.Combine(content, IngredientDatabase.FileName));
-        var atlas = GameSprites.Build();
+        var atlas = SharedAtlas.Value;
         recipes = [.. RecipeDatabase.Load(Path.Combine(content, RecipeDatabase.FileName), ingredients, atlas).Recipes];
-
-        new SceneObject("[POOLS]").AddComponent<PoolManager>();
-        new SceneObject("[TWEEN]").AddComponent<Tween>();
-        Tween.Init(300, 30, 0, false);
-
-        var ui = new SceneObject("[UI]");
-        ui.AddComponent<Canvas>();
-        ui.AddComponent<CanvasScaler>();
-        ui.AddComponent<GraphicRaycaster>();
-        var controller = ui.AddComponent<UIController>();
-        var game = UIGameTemplate.Build(ui.Transform, atlas, out var safe);
-        controller.pages = [game];
-        controller.notchSaveArea.safePanels = [safe];
-        controller.Initialise();
-        controller.InitialisePages();
-
-        GameEffects.CreateControllers(atlas);
 
         var registry = new TemplateRegistry();
         KitchenTemplates.Register(registry, KitchenLook.Bistro, ingredients);
@@ -119,9 +102,8 @@ public class OrdersLevelBenchmark
             food[data.type] = list;
         }
 
-        orders = new SceneObject("[ORDERS]").AddComponent<OrderController>();
-        orders.orderTemplate = OrderTemplate.Create();
-        orders.Initialise();
+        var scene = SceneServices.Pools | SceneServices.Pages | SceneServices.Particles | SceneServices.Orders | SceneServices.FloatingTexts;
+        orders = Bootstrap.Start(ManualClock.BootOptions with { Scene = scene, Atlas = atlas }).Orders!;
 
         // A first level warms the pools of orders, cards, texts and effects, as the first level of a run does.
         Level();
@@ -176,20 +158,6 @@ public class OrdersLevelBenchmark
             + $"{bytes / frames:0.0} B allocated per frame; per level {bench.Delivered / (levels + 1)} delivered, "
             + $"{bench.WrongSoups / (levels + 1)} wrong soups, {bench.Expiries / (levels + 1)} expiries, {bench.spawned / (levels + 1)} orders, last level paid {LevelController.LastLevelMoneyCollected} coins");
         bench.Cleanup();
-    }
-
-    private static string ContentDirectory()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(content, RecipeDatabase.FileName)))
-            {
-                return content;
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/recipes.json not found above the benchmark binaries.");
     }
 
     // The hand looks at the open orders once a frame, as the chef's player would.

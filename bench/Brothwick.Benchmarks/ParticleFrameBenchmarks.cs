@@ -17,7 +17,7 @@ public class ParticleFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        loop = GameLoop.Reset();
+        loop = Tavrel.Bootstrap.Reset();
         for (var i = 0; i < 10; i++)
         {
             var ps = new SceneObject($"steam {i}").AddComponent<ParticleSystem>();

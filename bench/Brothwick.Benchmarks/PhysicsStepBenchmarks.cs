@@ -18,7 +18,7 @@ public class PhysicsStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        loop = GameLoop.Reset();
+        loop = Tavrel.Bootstrap.Reset();
         world = PhysicsWorld.For(loop);
         for (var i = 0; i < 50; i++)
         {

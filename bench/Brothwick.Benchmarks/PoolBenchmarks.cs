@@ -18,7 +18,7 @@ public class PoolBenchmarks
     public void Setup()
     {
         Log.ClearSinks();
-        loop = GameLoop.Reset();
+        loop = Tavrel.Bootstrap.Reset();
         new SceneObject("[POOLS]").AddComponent<PoolManager>();
         pool = new Pool(new PoolSettings("Members", new Template("Member", parent => new SceneObject("Member", parent)), 1000, false));
         pool.Initialize();

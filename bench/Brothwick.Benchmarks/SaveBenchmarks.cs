@@ -19,8 +19,7 @@ public class SaveBenchmarks
     {
         folder = Path.Combine(Path.GetTempPath(), "brothwick-bench-" + Guid.NewGuid().ToString("N"));
         DataFolder.Configure(folder);
-        GameLoop.Reset();
-        SaveController.Reset();
+        Bootstrap.Reset();
         SaveController.Initialise(useAutoSave: false, clearSave: true, overrideTime: 0f);
         BaseSaveWrapper.ActiveWrapper = Quiet;
         for (var i = 0; i < 50; i++)
@@ -35,7 +34,7 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        SaveController.Reset();
+        Bootstrap.ResetServices();
         DataFolder.Reset();
         if (Directory.Exists(folder))
         {

@@ -22,12 +22,9 @@ public class TweenPassBenchmark
     public void Setup()
     {
         Log.ClearSinks();
-        loop = GameLoop.Reset();
-        var host = new SceneObject("Tween");
-        loop.Scenes.MoveToPersistent(host);
-        host.AddComponent<Tween>();
-        Tween.Init(Tweens, 30, 0, false);
-        Ease.Initialise(null);
+        loop = Bootstrap.Reset();
+        var settings = new ProjectInitSettings { coreModules = [new TweenInitModule { tweensUpdateCount = Tweens }] };
+        Bootstrap.Start(new BootstrapOptions { InitSettings = settings });
 
         Action<float> write = static v => sink = v;
         for (var i = 0; i < Tweens; i++)

@@ -29,7 +29,7 @@ public class UiScreenBenchmark
     public void Setup()
     {
         Screen.SetSize(1080, 1920);
-        loop = GameLoop.Reset();
+        loop = Tavrel.Bootstrap.Reset();
         var atlas = Tavrel.GameSprites.Build();
         var obj = new SceneObject("Canvas");
         obj.AddComponent<Canvas>();

@@ -10,16 +10,22 @@ internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock, RunSession? session = null)
+    /// <summary>Builds the first scene through <paramref name="start"/> (0 when it stands), then steps the frames asked for.</summary>
+    public static int Run(ProgramOptions options, GameLoop loop, LoopClock clock, HostStart start, RunSession? session = null)
     {
         var frame = TimeSpan.FromSeconds(FrameSeconds);
-        session?.Started(loop);
         Screen.Reset();
+        if (start.BuildFirstScene() is var failed and not 0)
+        {
+            return failed;
+        }
+
+        session?.Started(loop);
         var frames = options.Frames ?? 1;
         var stats = new FrameStats();
         for (long i = 0; i < frames; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var frameStart = Stopwatch.GetTimestamp();
             if (session is not null)
             {
                 var seconds = session.FrameSeconds(FrameSeconds);
@@ -31,7 +37,11 @@ internal static class HeadlessHost
                 loop.Step(FrameSeconds);
                 clock.Advance(frame);
             }
-            stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            stats.Add(Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
+            if (i == 0 && start.AfterFirstFrame() is var stopped and not 0)
+            {
+                return stopped;
+            }
         }
 
         Log.Info(stats.Summary("headless", withFps: false));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
@@ -18,8 +19,13 @@ internal static class Program
 
     public const int ExitNoDisplay = 4;
 
+    private const int FlushTimeoutMilliseconds = 10_000;
+
+    private static long startedAt;
+
     private static int Main(string[] args)
     {
+        startedAt = Stopwatch.GetTimestamp();
         if (AnalyticsConfigCommand.IsRequested(args))
         {
             return AnalyticsConfigCommand.Run(args, Path.Combine(AppContext.BaseDirectory, "content"), Console.Out, Console.Error);
@@ -105,12 +111,20 @@ internal static class Program
             RandomSource.Shared.Seed(options.Seed);
         }
 
+        // A development run (a level or the bot asked for) plays on a save kept in memory unless a data folder is named.
+        var keepsSave = options.IsPlayerLaunch || options.DataDir is not null;
+        var services = new BootstrapOptions
+        {
+            ContentDirectory = content,
+            Save = keepsSave ? SaveStart.Load : SaveStart.Clear,
+        };
+
         using var loop = new GameLoop(clock);
         WebAddress.Opener = new Devices.XdgWebAddressOpener();
-        RegisterScenes(loop.Scenes, content);
+        RegisterScenes(loop.Scenes, services);
         if (options.Level is not null)
         {
-            LevelPlayScene.Register(loop.Scenes, content, options.LevelWorldIndex, options.LevelIndex, options.Bot);
+            LevelPlayScene.Register(loop.Scenes, services, options.LevelWorldIndex, options.LevelIndex, options.Bot);
             options = options with { Scene = LevelPlayScene.SceneName };
         }
 
@@ -120,38 +134,115 @@ internal static class Program
             return ExitBadOptions;
         }
 
-        loop.Scenes.Load(options.Scene);
-        if (loop.Scenes.BuildError is InvalidDataException)
+        // A player's launch starts in the loading scene, which goes on to the game scene.
+        if (options.IsPlayerLaunch && session is null)
         {
-            return ExitBadContent; // the scene logged the file, the field and the fault
+            LoadingScene.Register(loop.Scenes, services, options.Scene);
+            GameLoading.OnLoadingFinished += () =>
+            {
+                Mark("Playable");
+                if (CurrenciesController.IsInitialised)
+                {
+                    Log.Info($"[Program] Balance: {CurrenciesController.Get(CurrencyType.Coin)} coins.");
+                }
+            };
         }
 
-        if (options.Dev && options.Scene == GameScene.SceneName)
+        var first = loop.Scenes.BuildOrder.Count > 0 ? LoadingScene.Name : options.Scene;
+        var level = options.Level;
+        var devKeys = options.Dev && options.Scene == GameScene.SceneName;
+        int Start()
         {
-            new SceneObject("[DEV KEYS]").AddComponent<DevelopmentKeys>();
+            // The loading scene holds the initialiser; a development scene gets the framework's services at once.
+            if (first != LoadingScene.Name)
+            {
+                Bootstrap.Start(services);
+            }
+
+            loop.Scenes.Load(first);
+            if (loop.Scenes.BuildError is InvalidDataException)
+            {
+                return ExitBadContent; // the scene logged the file, the field and the fault
+            }
+
+            if (devKeys)
+            {
+                // Kept across the load from the loading scene into the game scene.
+                var keys = new SceneObject("[DEV KEYS]");
+                keys.AddComponent<DevelopmentKeys>();
+                loop.Scenes.MoveToPersistent(keys);
+            }
+
+            if (level is not null && first == LevelPlayScene.SceneName
+                && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
+            {
+                // The scene said why (no such level, or bad content).
+                return ExitBadOptions;
+            }
+
+            return 0;
         }
 
-        if (options.Level is not null && !loop.Scenes.ActiveScene.Roots.Any(r => r.SceneObject.GetComponent<LevelPlayScene>() is not null))
+        // The loading screen is up before the game reads its content, so a bad file is found right after it is drawn.
+        int AfterFirstFrame()
         {
-            // The scene said why (no such level, or bad content).
-            return ExitBadOptions;
+            if (first == LoadingScene.Name)
+            {
+                CheckContent(services);
+            }
+
+            return 0;
         }
 
-        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, session) : WindowHost.Run(options, loop, session);
+        var start = new HostStart(Start, AfterFirstFrame);
+        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, start, session) : WindowHost.Run(options, loop, start, session);
+        if (keepsSave)
+        {
+            FlushSave();
+        }
+
         return session is null || code != 0 ? code : session.Finish();
+    }
+
+    /// <summary>Logs a moment of start-up with the seconds since the program began.</summary>
+    internal static void Mark(string what) =>
+        Log.Info($"[Program] {what} {Stopwatch.GetElapsedTime(startedAt).TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after start.");
+
+    // Throws the one error of a bad file, which Main reports with the content's exit code.
+    private static void CheckContent(BootstrapOptions services)
+    {
+        Bootstrap.ReadInitSettings(services with { Audio = static () => new AudioSettings() });
+        LevelContent.LoadAll(services.ContentDirectory!);
+        CurrenciesDatabase.FromFile(Path.Combine(services.ContentDirectory!, "currencies.json"));
+    }
+
+    // A clean quit writes the last state and waits for the worker, so nothing earned is lost.
+    private static void FlushSave()
+    {
+        if (!SaveController.IsSaveLoaded)
+        {
+            return;
+        }
+
+        SaveController.ForceSave();
+        if (!SaveController.WaitForPendingWrite(FlushTimeoutMilliseconds))
+        {
+            Log.Error($"[Program] The save was still being written after {FlushTimeoutMilliseconds / 1000} s; the last progress may be lost.");
+        }
     }
 
     internal static IReadOnlyList<string> KnownScenes { get; } = [GameScene.SceneName, DemoScene.Name, DemoScene.BusyName, UiGalleryScene.Name, InputEchoScene.Name, KitchenSandbox.SceneName, ChefSandbox.SceneName, OrdersDemo.SceneName, RosterSandbox.CharactersSceneName, RosterSandbox.SuggestionSceneName, AdsSandbox.InterstitialSceneName, AdsSandbox.RewardedSceneName, AdsSandbox.ConsentSceneName];
 
-    internal static void RegisterScenes(SceneManager scenes, string content)
+    internal static void RegisterScenes(SceneManager scenes, BootstrapOptions services)
     {
+        var content = services.ContentDirectory!;
         GameScene.Register(scenes, content);
         DemoScene.Register(scenes);
         UiGalleryScene.Register(scenes);
         InputEchoScene.Register(scenes);
-        KitchenSandbox.Register(scenes, content);
-        ChefSandbox.Register(scenes, content);
-        OrdersDemo.Register(scenes, content);
+        KitchenSandbox.Register(scenes, services);
+        ChefSandbox.Register(scenes, services);
+        OrdersDemo.Register(scenes, services);
         RosterSandbox.Register(scenes, content);
         AdsSandbox.Register(scenes, content);
     }

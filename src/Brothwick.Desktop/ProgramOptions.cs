@@ -56,6 +56,9 @@ internal sealed record ProgramOptions
     /// <summary>Gets the level to play as typed ("1-2"), or null.</summary>
     public string? Level { get; init; }
 
+    /// <summary>Gets a value indicating whether this is a player's launch of the game scene: no level, bot or recording.</summary>
+    public bool IsPlayerLaunch => Level is null && !Bot && Scene == GameScene.SceneName;
+
     public int LevelWorldIndex { get; init; } = -1;
 
     public int LevelIndex { get; init; } = -1;

@@ -21,7 +21,8 @@ internal static class WindowHost
     public static int FrameRate(ProgramOptions options) =>
         options.FramesPerSecond ?? (Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : DefaultFrameRate);
 
-    public static int Run(ProgramOptions options, GameLoop loop, RunSession? session = null)
+    /// <summary>Opens the window, installs the devices, then calls <paramref name="start"/> to build the first scene (0 when it stands).</summary>
+    public static int Run(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session = null)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -40,7 +41,7 @@ internal static class WindowHost
 
         try
         {
-            return RunWindow(options, loop, session);
+            return RunWindow(options, loop, start, session);
         }
         finally
         {
@@ -48,13 +49,16 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop, RunSession? session)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        var monitor = Raylib.GetCurrentMonitor();
+
+        // Known before the first scene is built, so the bootstrap's screen settings can follow the display.
+        Screen.CurrentRefreshRate = new RefreshRate((uint)Math.Max(0, Raylib.GetMonitorRefreshRate(monitor)), 1);
         if (options.WindowWidth is null)
         {
-            var monitor = Raylib.GetCurrentMonitor();
             var (w, h) = GameArea.DefaultWindow(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.SetWindowSize(w, h);
             Raylib.SetWindowPosition(
@@ -67,6 +71,14 @@ internal static class WindowHost
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);
+        if (start.BuildFirstScene() is var failed and not 0)
+        {
+            renderer.Unload();
+            meshes.UnloadAll();
+            text.Unload();
+            return failed;
+        }
+
         session?.Started(loop);
         var stats = new FrameStats();
         var pacer = new FramePacer();
@@ -111,6 +123,15 @@ internal static class WindowHost
                 }
 
                 Raylib.EndDrawing();
+                if (loop.FrameCount == 1)
+                {
+                    Program.Mark("First frame drawn");
+                    if (start.AfterFirstFrame() is var stopped and not 0)
+                    {
+                        exitCode = stopped;
+                        break;
+                    }
+                }
 
                 // What the frame cost, not the wait that paces it.
                 var done = Stopwatch.GetTimestamp();

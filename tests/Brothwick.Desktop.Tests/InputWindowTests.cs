@@ -54,7 +54,7 @@ public partial class InputWindowTests
             Assert.DoesNotContain("Canceled", text);
 
             // This machine may have no sound device: the game then plays silently and says so once.
-            Assert.Single(Regex.Matches(text, @"\[Audio\] Back end: raylib"));
+            Assert.Single(Regex.Matches(text, @"\[Audio\] Back end: "));
             Assert.DoesNotContain("error: ", text);
         }
         finally

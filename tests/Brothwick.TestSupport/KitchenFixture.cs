@@ -14,7 +14,7 @@ public abstract class KitchenFixture : ManualClock
 
     protected KitchenFixture()
     {
-        Services = Boot(FrameworkServices.Tween, SceneServices.Pools);
+        Booted = Boot(FrameworkServices.Tween, SceneServices.Pools);
         Templates = new TemplateRegistry();
         KitchenTemplates.Register(Templates, KitchenLook.Bistro, Ingredients);
         Chef = new SceneObject("Chef").AddComponent<CharacterBehaviour>();
@@ -25,7 +25,7 @@ public abstract class KitchenFixture : ManualClock
     /// <summary>Gets the content folder; kept for tests written before <see cref="ContentFiles"/>.</summary>
     public static string ContentDirectory() => ContentFiles.Directory;
 
-    protected BootedServices Services { get; }
+    protected BootedServices Booted { get; }
 
     protected TemplateRegistry Templates { get; }
 

@@ -48,9 +48,12 @@ public class ManualClock : IDisposable
         }
     }
 
+    /// <summary>Gets options for the bootstrap over the repository's content: the tween engine, and nothing that reads the player's files.</summary>
+    public static BootstrapOptions BootOptions => new() { ContentDirectory = ContentFiles.Directory, Framework = FrameworkServices.Tween };
+
     /// <summary>Starts services through the bootstrap with the repository's content.</summary>
     public static BootedServices Boot(FrameworkServices framework, SceneServices scene = SceneServices.None) =>
-        Bootstrap.Start(new BootstrapOptions { ContentDirectory = ContentFiles.Directory, Framework = framework, Scene = scene });
+        Bootstrap.Start(BootOptions with { Framework = framework, Scene = scene });
 
     public virtual void Dispose()
     {

@@ -164,8 +164,9 @@ public sealed class BotLevelRun
             }
         }
 
-        var currencies = CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json"));
-        scene = LevelPlayScene.Build(settings, worldIndex, levelIndex, bot: true, currencies);
+        // The tween engine alone of the framework: a headless run reads none of the player's files.
+        var services = new BootstrapOptions { ContentDirectory = contentDirectory, Framework = FrameworkServices.Tween };
+        scene = LevelPlayScene.Build(settings, worldIndex, levelIndex, services, bot: true);
         if (scene is null)
         {
             Faults.Add($"{Name}: the level cannot be loaded");

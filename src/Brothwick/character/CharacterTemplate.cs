@@ -1,3 +1,4 @@
+using Brothwick.Model;
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
@@ -18,7 +19,7 @@ public static class CharacterTemplate
 
     public static CharacterBehaviour Create(Transform? parent)
     {
-        var obj = new SceneObject(Name, parent) { Layer = Layers.Player };
+        var obj = new SceneObject(Name, parent) { Layer = GameLayers.Player };
         obj.AddComponent<Rigidbody>().IsKinematic = true;
         var reach = obj.AddComponent<SphereCollider>();
         reach.IsTrigger = true;

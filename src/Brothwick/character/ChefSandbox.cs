@@ -30,22 +30,25 @@ public sealed class ChefSandbox : Component
 
     public SceneObject? Room { get; private set; }
 
-    public static void Register(SceneManager scenes, string contentDirectory) =>
-        scenes.Register(SceneName, _ => Build(IngredientDatabase.Load(Path.Combine(contentDirectory, IngredientDatabase.FileName)), KitchenLook.Bistro, CharacterType.Character_01));
+    public static void Register(SceneManager scenes, BootstrapOptions services) =>
+        scenes.Register(SceneName, _ => Build(IngredientDatabase.Load(Path.Combine(services.ContentDirectory!, IngredientDatabase.FileName)), KitchenLook.Bistro, CharacterType.Character_01, services));
 
-    public static ChefSandbox Build(IngredientDatabase ingredients, KitchenLook look, CharacterType chefType)
+    /// <summary>Builds the sandbox; the tween engine (if nothing started it yet), pools, settings page and particles start through the bootstrap.</summary>
+    public static ChefSandbox Build(IngredientDatabase ingredients, KitchenLook look, CharacterType chefType, BootstrapOptions? services = null)
     {
         var registry = new TemplateRegistry();
         KitchenTemplates.Register(registry, look, ingredients);
         CharacterModelTemplate.RegisterAll(registry);
 
+        var sprites = Brothwick.Model.KitchenSprites.Atlas;
         var root = new SceneObject("[CHEF SANDBOX]");
-        new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
-        if (Tween.Instance is null)
+        Bootstrap.Start((services ?? new BootstrapOptions()) with
         {
-            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
-            Tween.Init(300, 30, 0, false);
-        }
+            Framework = FrameworkServices.Tween,
+            Scene = SceneServices.Pools | SceneServices.SettingsPage | SceneServices.Particles,
+            Parent = root.Transform,
+            Atlas = sprites,
+        });
 
         var sandbox = root.AddComponent<ChefSandbox>();
         BuildCameras(root.Transform);
@@ -86,10 +89,8 @@ public sealed class ChefSandbox : Component
 
         NavMeshController.Initialise(room, null);
 
-        var sprites = Brothwick.Model.KitchenSprites.Atlas;
         var joystick = BuildPage(root.Transform, sprites);
         joystick.Initialise(joystick.SceneObject.GetComponentInParent<Canvas>()!);
-        BuildSettings(root.Transform, sprites);
 
         var chef = CharacterTemplate.Create(root.Transform);
         chef.SetStats(new CharacterStats(2.2f, 9f));
@@ -204,24 +205,6 @@ public sealed class ChefSandbox : Component
         obj.Transform.Position = position;
         obj.Transform.LocalScale = size;
         obj.AddComponent<BoxCollider>();
-    }
-
-    // The page controller with the settings page, and the effects the chef plays.
-    private static void BuildSettings(Transform parent, SpriteAtlas sprites)
-    {
-        UIController.ResetStatics();
-        var ui = new SceneObject("[UI]", parent) { Layer = Layers.UI };
-        ui.AddComponent<Canvas>().SortingOrder = 5;
-        ui.AddComponent<CanvasScaler>();
-        var controller = ui.AddComponent<UIController>();
-        controller.pages = [UISettingsTemplate.Build(ui.Transform, sprites)];
-        controller.Initialise();
-        controller.InitialisePages();
-
-        ParticlesController.ResetStatics();
-        var particles = new SceneObject("[EFFECTS]", parent).AddComponent<ParticlesController>();
-        particles.particles = GameEffects.Particles();
-        particles.Initialise();
     }
 
     private static Joystick BuildPage(Transform parent, SpriteAtlas sprites)

@@ -38,23 +38,17 @@ public sealed class KitchenSandbox : Component
     public Camera? Camera { get; private set; }
 
     /// <summary>Registers the scene; its ingredients are read from the content folder when it is built.</summary>
-    public static void Register(SceneManager scenes, string contentDirectory) =>
-        scenes.Register(SceneName, _ => Build(IngredientDatabase.Load(Path.Combine(contentDirectory, IngredientDatabase.FileName)), KitchenLook.Bistro));
+    public static void Register(SceneManager scenes, BootstrapOptions services) =>
+        scenes.Register(SceneName, _ => Build(IngredientDatabase.Load(Path.Combine(services.ContentDirectory!, IngredientDatabase.FileName)), KitchenLook.Bistro, services));
 
-    public static KitchenSandbox Build(IngredientDatabase ingredients, KitchenLook look)
+    /// <summary>Builds the sandbox, starting the tween engine (if nothing did yet) and the pools through the bootstrap.</summary>
+    public static KitchenSandbox Build(IngredientDatabase ingredients, KitchenLook look, BootstrapOptions? services = null)
     {
         var registry = new TemplateRegistry();
         KitchenTemplates.Register(registry, look, ingredients);
 
         var root = new SceneObject("[KITCHEN SANDBOX]");
-        new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
-
-        // The sandbox runs without the bootstrap, so it brings the tween engine the pot's popups need.
-        if (Tween.Instance is null)
-        {
-            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
-            Tween.Init(300, 30, 0, false);
-        }
+        Bootstrap.Start((services ?? new BootstrapOptions()) with { Framework = FrameworkServices.Tween, Scene = SceneServices.Pools, Parent = root.Transform });
         var sandbox = root.AddComponent<KitchenSandbox>();
 
         var cameraObject = new SceneObject("Camera", root.Transform);

@@ -47,7 +47,8 @@ public static class GameScene
 
         var holder = new SceneObject(HolderName);
         holder.AddComponent(new CurrenciesController { currenciesDatabase = currencies });
-        holder.AddComponent(new ParticlesController { particles = GameEffects.Particles() });
+        var rings = holder.AddComponent<RingEffectController>();
+        holder.AddComponent(new ParticlesController { particles = GameEffects.Particles(), ringEffectController = rings });
         holder.AddComponent(new FloatingTextController { floatingTextCases = GameEffects.FloatingTextCases(atlas) });
         holder.AddComponent<ExperienceController>();
         holder.AddComponent(new CharactersController { database = chefs });

@@ -53,16 +53,15 @@ public sealed class LevelPlayScene : Component
     /// <summary>Raised once, when the nav mesh is ready and orders start.</summary>
     public event Action? PlayStarted;
 
-    public static void Register(SceneManager scenes, string contentDirectory, int worldIndex, int levelIndex, bool bot) =>
-        scenes.Register(SceneName, _ => Build(
-            LevelContent.LoadAll(contentDirectory),
-            worldIndex,
-            levelIndex,
-            bot,
-            CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json"))));
+    /// <summary>Registers the scene; it is built through the bootstrap with <paramref name="services"/> (the level adds its own scene services).</summary>
+    public static void Register(SceneManager scenes, BootstrapOptions services, int worldIndex, int levelIndex, bool bot) =>
+        scenes.Register(SceneName, _ => Build(LevelContent.LoadAll(services.ContentDirectory!), worldIndex, levelIndex, services, bot));
 
-    /// <summary>Builds the scene for a level, given 0-based indices; null (logged) when the level cannot be played.</summary>
-    public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex, bool bot = false, CurrenciesDatabase? currencies = null)
+    /// <summary>
+    /// Builds the scene for a level, given 0-based indices, starting the services a level uses through the
+    /// bootstrap; null (logged) when the level cannot be played.
+    /// </summary>
+    public static LevelPlayScene? Build(GameSettings settings, int worldIndex, int levelIndex, BootstrapOptions services, bool bot = false)
     {
         settings.Initialise();
         settings.LevelsDatabase.Initialise();
@@ -80,30 +79,16 @@ public sealed class LevelPlayScene : Component
         }
 
         var root = new SceneObject("[LEVEL PLAY]");
-        new SceneObject("[POOLS]", root.Transform).AddComponent<PoolManager>();
-        if (Tween.Instance is null || Tween.Instance.IsDestroyed)
-        {
-            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
-            Tween.Init(300, 30, 0, false);
-        }
-
-        if (currencies is not null && !CurrenciesController.IsInitialised)
-        {
-            // A development run plays on a fresh save kept in memory: nothing it earns reaches the player's file.
-            if (!SaveController.IsSaveLoaded)
-            {
-                SaveController.Initialise(useAutoSave: false, clearSave: true);
-            }
-
-            root.AddComponent(new CurrenciesController { currenciesDatabase = currencies }).Initialise();
-        }
-
+        var booted = Bootstrap.Start(services with { Scene = SceneServices.Level, Parent = root.Transform });
         var scene = root.AddComponent<LevelPlayScene>();
         scene.Settings = settings;
         scene.Preset = preset;
         scene.WorldIndex = worldIndex;
         scene.LevelIndex = levelIndex;
         scene.Level = world.levels[levelIndex];
+        scene.Hud = booted.Hud;
+        scene.ResultPage = booted.Complete;
+        scene.Orders = booted.Orders;
 
         scene.LevelRoot = new SceneObject("[LEVEL]");
         NavMeshController.Initialise(scene.LevelRoot, settings.NavMeshData);
@@ -118,22 +103,12 @@ public sealed class LevelPlayScene : Component
         level.OnLevelLoaded();
 
         var background = preset.look?.Background ?? new Color(0.3f, 0.25f, 0.2f);
-        scene.Hud = BuildHud(root.Transform, out var result);
-        scene.ResultPage = result;
-
-        // The tip text over the delivery counter and the chef's upgrade sparkle go through these services.
-        if (FloatingTextController.Instance is not { IsDestroyed: false })
-        {
-            GameEffects.CreateControllers(Brothwick.Model.KitchenSprites.Atlas, root.Transform);
-        }
         scene.Camera = RoomCameras.Build(root.Transform, CameraType.Main, out var rig);
         RoomCameras.Frame(rig, level.room, background);
         scene.Chef = BuildChef(root.Transform);
         rig.chef = scene.Chef.Transform;
         CameraController.SetMainTarget(rig.Transform);
-        scene.Orders = new SceneObject("[ORDERS]", root.Transform).AddComponent(new OrderController { orderTemplate = OrderTemplate.Create() });
-        scene.Orders.Initialise();
-        scene.Orders.InitLevel(level.orders);
+        scene.Orders!.InitLevel(level.orders);
         NavMeshController.RecalculateNavMesh(scene.StartPlay);
         if (bot)
         {
@@ -141,6 +116,11 @@ public sealed class LevelPlayScene : Component
         }
 
         Log.Info($"[Level]: Level {worldIndex + 1}-{levelIndex + 1} loaded: {level.room.obstacleEntities.Length} stations, {level.durationTime} s.");
+        if (CurrenciesController.IsInitialised)
+        {
+            Log.Info($"[Level]: Balance: {CurrenciesController.Get(CurrencyType.Coin)} coins.");
+        }
+
         return scene;
     }
 
@@ -171,6 +151,11 @@ public sealed class LevelPlayScene : Component
     {
         IsPlaying = true;
         LevelController.BeginDevelopmentPlay();
+        if (CurrenciesController.IsInitialised)
+        {
+            Hud?.SetCoinsText(CurrenciesController.Get(CurrencyType.Coin));
+        }
+
         UIController.ShowPage<UIGame>();
         Chef!.SetPosition(Level!.room.spawnPoint);
         Chef.SetRotation(Level.room.spawnRotation);
@@ -179,6 +164,7 @@ public sealed class LevelPlayScene : Component
         Orders!.StartOrders(Level!.durationTime);
         Level.OnLevelStarted();
         Log.Info($"[Level]: Play started: {Level.durationTime} s, recipes {string.Join(", ", Level.recipeNames)}.");
+        GameLoading.MarkAsReadyToHide();
         PlayStarted?.Invoke();
     }
 
@@ -212,27 +198,6 @@ public sealed class LevelPlayScene : Component
         chef.DisableAgent();
         parent.SceneObject.AddComponent<CharacterDesktopInput>();
         return chef;
-    }
-
-    private static UIGame BuildHud(Transform parent, out UIComplete result)
-    {
-        var obj = new SceneObject("[UI]", parent) { Layer = Layers.UI };
-        obj.AddComponent<RectTransform>();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.RenderMode = Engine.UI.RenderMode.ScreenSpaceOverlay;
-        obj.AddComponent<CanvasScaler>();
-        obj.AddComponent<GraphicRaycaster>();
-        var controller = obj.AddComponent<UIController>();
-        var atlas = Brothwick.Model.KitchenSprites.Atlas;
-        var fade = BlackFadeTemplate.Build(obj.Transform);
-        var page = UIGameTemplate.Build(obj.Transform, atlas, out _);
-        page.blackFade = fade;
-        result = UICompleteTemplate.Build(obj.Transform, atlas, fade);
-        controller.pages = [page, result, UISettingsTemplate.Build(obj.Transform, atlas)];
-        controller.currencyCloud = FloatingCloudTemplate.Build(obj.Transform, atlas);
-        controller.Initialise();
-        controller.InitialisePages();
-        return page;
     }
 
     /// <summary>Parses "W-L" (1-based, as players count) into 0-based indices.</summary>

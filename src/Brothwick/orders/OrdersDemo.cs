@@ -17,15 +17,17 @@ public static class OrdersDemo
     // The bars of the three cards: almost out, half gone, nearly full.
     private static readonly float[] TimeShares = [0.08f, 0.55f, 0.9f];
 
-    public static void Register(SceneManager scenes, string contentDirectory) =>
-        scenes.Register(SceneName, _ => Build(contentDirectory));
+    public static void Register(SceneManager scenes, BootstrapOptions services) =>
+        scenes.Register(SceneName, _ => Build(services));
 
-    public static OrderController Build(string contentDirectory)
+    /// <summary>Builds the demo over the kitchen sandbox; the HUD, particles, orders and texts start through the bootstrap.</summary>
+    public static OrderController Build(BootstrapOptions services)
     {
+        var contentDirectory = services.ContentDirectory!;
         var ingredients = IngredientDatabase.Load(Path.Combine(contentDirectory, IngredientDatabase.FileName));
         var atlas = Brothwick.Model.KitchenSprites.Atlas;
         var recipes = RecipeDatabase.Load(Path.Combine(contentDirectory, RecipeDatabase.FileName), ingredients, atlas);
-        var sandbox = KitchenSandbox.Build(ingredients, KitchenLook.Bistro);
+        var sandbox = KitchenSandbox.Build(ingredients, KitchenLook.Bistro, services);
 
         // A step back from the sandbox's view, so the room sits below the top bar and the cards.
         if (sandbox.Camera is { } camera)
@@ -43,22 +45,14 @@ public static class OrdersDemo
 
         ActiveRoom.LevelDishTray = sandbox.Tray;
 
-        var uiObject = new SceneObject("[UI]");
-        uiObject.AddComponent<Canvas>().SortingOrder = 10;
-        uiObject.AddComponent<CanvasScaler>();
-        uiObject.AddComponent<GraphicRaycaster>();
-        var ui = uiObject.AddComponent<UIController>();
-        var game = UIGameTemplate.Build(uiObject.Transform, atlas, out var safe);
-        ui.pages = [game];
-        ui.notchSaveArea.safePanels = [safe];
-        ui.Initialise();
-        ui.InitialisePages();
-
-        GameEffects.CreateControllers(atlas);
-
-        var orders = new SceneObject("[ORDERS]").AddComponent<OrderController>();
-        orders.orderTemplate = OrderTemplate.Create();
-        orders.Initialise();
+        var booted = Bootstrap.Start(services with
+        {
+            Framework = FrameworkServices.Tween,
+            Scene = SceneServices.Pages | SceneServices.Particles | SceneServices.Orders | SceneServices.FloatingTexts,
+            Atlas = atlas,
+        });
+        var game = booted.Hud!;
+        var orders = booted.Orders!;
         // The level's recipe list is narrowed to one recipe per spawn so the three cards are always these.
         var all = recipes.Recipes;
         string[] picks = ["TomatoOnionSoup", "SimpleOnionSoup", "MushroomSoup"];

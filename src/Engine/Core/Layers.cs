@@ -15,11 +15,8 @@ public static class Layers
     /// <summary>Walkable ground for the navigation builder.</summary>
     public const int Ground = 8;
 
-    /// <summary>The chef.</summary>
-    public const int Player = 9;
-
-    /// <summary>Stations and items that can be interacted with.</summary>
-    public const int Interactable = 10;
+    /// <summary>The first layer a game may name for itself (8 is the engine's walkable ground).</summary>
+    public const int FirstUserLayer = 9;
 
     private static readonly string[] Names = BuildNames();
 
@@ -32,6 +29,19 @@ public static class Layers
     /// <param name="layer">The index.</param>
     /// <returns>The name.</returns>
     public static string LayerToName(int layer) => layer >= 0 && layer < Names.Length ? Names[layer] : string.Empty;
+
+    /// <summary>Names a layer of the game's own, so masks and lookups by name find it.</summary>
+    /// <param name="layer">The index, from <see cref="FirstUserLayer"/> to 31.</param>
+    /// <param name="name">The name.</param>
+    public static void SetUserLayerName(int layer, string name)
+    {
+        if (layer < FirstUserLayer || layer >= Names.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"User layers are {FirstUserLayer} to {Names.Length - 1}; the lower ones belong to the engine.");
+        }
+
+        Names[layer] = name;
+    }
 
     /// <summary>Builds a mask from layer names; unknown names are ignored.</summary>
     /// <param name="names">The names.</param>
@@ -61,8 +71,6 @@ public static class Layers
         names[4] = "Water";
         names[UI] = "UI";
         names[Ground] = "Ground";
-        names[Player] = "Player";
-        names[Interactable] = "Interactable";
         return names;
     }
 }

@@ -17,8 +17,7 @@ public sealed class BotPlayTests : LevelFixture
     public void The_bot_plays_level_1_2_through_the_joystick_and_serves_at_least_three_orders()
     {
         var content = ContentFiles.Directory;
-        var currencies = CurrenciesDatabase.FromFile(Path.Combine(content, "currencies.json"));
-        var scene = LevelPlayScene.Build(LevelContent.LoadAll(content), 0, 1, bot: true, currencies)!;
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(content), 0, 1, BootOptions, bot: true)!;
         scene.Bot!.Input = InjectedInput.Install();
         var duration = scene.Level!.durationTime;
         var log = new List<string>();
@@ -65,8 +64,7 @@ public sealed class BotPlayTests : LevelFixture
     private LevelPlayScene Play(int world, int level)
     {
         var content = ContentFiles.Directory;
-        var currencies = CurrenciesDatabase.FromFile(Path.Combine(content, "currencies.json"));
-        var scene = LevelPlayScene.Build(LevelContent.LoadAll(content), world, level, bot: true, currencies)!;
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(content), world, level, BootOptions, bot: true)!;
         scene.Bot!.Input = InjectedInput.Install();
         for (var t = 0; t < (scene.Level!.durationTime + 2) * 4 && !scene.IsFinished; t++)
         {

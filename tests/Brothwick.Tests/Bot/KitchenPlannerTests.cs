@@ -67,8 +67,7 @@ public sealed class KitchenPlannerTests : LevelFixture
 
     private void Play(int world, int level)
     {
-        var currencies = CurrenciesDatabase.FromFile(Path.Combine(ContentFiles.Directory, "currencies.json"));
-        scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), world, level, bot: false, currencies)!;
+        scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), world, level, BootOptions)!;
         for (var frame = 0; frame < 600 && !scene.IsPlaying; frame++)
         {
             Loop.Step(1f / 60f);

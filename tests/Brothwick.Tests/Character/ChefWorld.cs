@@ -100,7 +100,7 @@ public sealed class RecordingStation : Interactable
 
     public static RecordingStation Create(string name, Vector3 position)
     {
-        var obj = new SceneObject(name) { Layer = Layers.Interactable };
+        var obj = new SceneObject(name) { Layer = GameLayers.Interactable };
         obj.Transform.Position = position;
         var reach = obj.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
@@ -156,7 +156,7 @@ public sealed class LooseItem : Interactable, IPickable
 
     public static LooseItem Create(string name, Vector3 position)
     {
-        var obj = new SceneObject(name) { Layer = Layers.Interactable };
+        var obj = new SceneObject(name) { Layer = GameLayers.Interactable };
         obj.Transform.Position = position;
         obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
         var reach = obj.AddComponent<SphereCollider>();

@@ -25,7 +25,7 @@ public sealed class CarryVisibilityTests : LevelFixture
     [MemberData(nameof(Carried))]
     public void The_carried_item_is_not_hidden_behind_the_chef(string item, float facing)
     {
-        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1)!;
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1, BootOptions)!;
         Loop.StepSeconds(0.1f);
         var chef = scene.Chef!;
         // At the chopping board by the back wall, where most of the work is done.

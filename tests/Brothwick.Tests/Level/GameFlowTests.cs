@@ -153,6 +153,34 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void The_development_steps_move_the_saved_progress_and_lay_out_the_level_stepped_to_behind_the_menu()
+    {
+        LevelController.NextLevelDev();
+        Loop.StepSeconds(0.5f);
+        Assert.Equal((0, 1), Saved);
+        Assert.Same(LevelController.LevelsDatabase!.GetLevel(0, 1), LevelController.CurrentLevelData);
+        Assert.Equal((0, 1), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
+        Assert.NotNull(LevelController.PedestalBehavior);
+        Assert.True(Menu.IsPageDisplayed);
+
+        // Back from the first level of the second world goes to the first world's first level, not below it.
+        StartAt(1, 0);
+        LevelController.PrevLevelDev();
+        Loop.StepSeconds(0.5f);
+        Assert.Equal((0, 0), Saved);
+        Assert.Null(LevelController.PedestalBehavior);
+        LevelController.PrevLevelDev();
+        Assert.Equal((0, 0), Saved);
+
+        // Each step takes the old stand away: two steps on leave one pedestal.
+        LevelController.NextLevelDev();
+        LevelController.NextLevelDev();
+        Loop.StepSeconds(0.5f);
+        Assert.Equal((0, 2), Saved);
+        Assert.Single(LevelController.LevelRoot!.Transform.Children, c => c.SceneObject.GetComponent<PedestalBehavior>() is not null);
+    }
+
     [Theory]
     [InlineData(10, 3, new[] { 3, 3, 4 })]
     [InlineData(9, 3, new[] { 3, 3, 3 })]

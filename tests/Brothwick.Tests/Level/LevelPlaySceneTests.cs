@@ -7,10 +7,6 @@ namespace Brothwick.Tests.Level;
 
 public sealed class LevelPlaySceneTests : LevelFixture
 {
-    public LevelPlaySceneTests()
-    {
-    }
-
     [Theory]
     [InlineData("1-2", 0, 1, true)]
     [InlineData("2-5", 1, 4, true)]
@@ -28,7 +24,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     [Fact]
     public void A_level_is_laid_out_then_plays_its_orders_and_timer_and_ends_on_the_result_page()
     {
-        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1)!;
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1, BootOptions)!;
         var level = scene.Level!;
         Assert.Equal(level.room.obstacleEntities.Length + level.room.environmentEntities.Length, ActiveRoom.ActiveObjectsCount);
         Assert.False(scene.IsPlaying);
@@ -62,7 +58,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     [Fact]
     public void The_settings_opened_over_the_end_card_stack_above_it_and_take_the_presses()
     {
-        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1)!;
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1, BootOptions)!;
         Loop.StepSeconds(scene.Level!.durationTime + 0.5f);
         Assert.True(scene.IsFinished);
         var centre = new Vector2(Engine.Rendering.Screen.Width / 2f, Engine.Rendering.Screen.Height / 2f);
@@ -82,7 +78,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     [Fact]
     public void A_level_has_the_tip_text_and_particle_services_its_deliveries_use()
     {
-        LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1);
+        LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1, BootOptions);
         Loop.StepSeconds(0.1f);
 
         var tip = FloatingTextController.SpawnFloatingText(GameEffects.Money, "+14", Vector3.Zero, Quaternion.Identity, 1f);
@@ -94,7 +90,7 @@ public sealed class LevelPlaySceneTests : LevelFixture
     [Fact]
     public void A_level_that_does_not_exist_is_reported()
     {
-        Assert.Null(LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 9));
+        Assert.Null(LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 9, BootOptions));
         Assert.True(Logs.Has(LogLevel.Error, "[Level]: There is no level 1-10."));
     }
 }

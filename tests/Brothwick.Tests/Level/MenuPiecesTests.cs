@@ -158,4 +158,24 @@ public sealed class MenuPiecesTests : GameFlowFixture
         CurrenciesController.Substract(CurrencyType.Coin, 1);
         Assert.False(button.Interactable);
     }
+
+    [Fact]
+    public void A_ring_grows_from_its_start_radius_to_its_target_fading_out_and_goes_back_to_its_pool()
+    {
+        var rings = ParticlesController.RingEffectController!;
+        Assert.True(rings.IsInitialised);
+        var red = new Color(1f, 0f, 0f, 1f);
+
+        var line = rings.SpawnEffect(new Vector3(1f, 0f, 2f), 0.2f, 1.2f, 0.5f, red)!;
+        var ring = line.SceneObject;
+        Assert.True(line.Loop);
+        Loop.StepSeconds(0.25f);
+        Assert.InRange(ring.Transform.LocalScale.X, 0.3f, 1.19f);
+        Assert.InRange(line.Color.A, 0.01f, 0.99f);
+        Assert.Equal(new Vector3(1f, 0f, 2f), ring.Transform.Position);
+
+        Loop.StepSeconds(0.35f);
+        Assert.False(ring.ActiveSelf);
+        Assert.Same(ring, rings.SpawnEffect(Vector3.Zero, 0.1f, 0.5f, 0.3f, red)!.SceneObject);
+    }
 }

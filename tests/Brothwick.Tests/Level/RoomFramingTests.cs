@@ -28,7 +28,7 @@ public sealed class RoomFramingTests : LevelFixture
     public void Every_station_shows_below_the_order_cards_at_spawn(int world, int level)
     {
         Screen.SetSize(1080, 1920);
-        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), world, level)!;
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), world, level, BootOptions)!;
 
         // The first card has come in and dropped its ingredient strip; the camera has settled on the spawn.
         Loop.StepSeconds(5f);

@@ -13,19 +13,10 @@ public sealed class SteadyFrameAllocationTests : LevelFixture
     // An order's arrival slides, turns, squeezes and drops its card for about 3.5 s; those frames belong to it.
     private const int FramesAfterAnOrderEvent = 240;
 
-    public SteadyFrameAllocationTests()
-    {
-        UIController.ResetStatics();
-        OrderController.ResetStatics();
-        LevelController.ResetStatics();
-        NavMeshController.Reset();
-        CameraController.Unload();
-    }
-
     [Fact]
     public void Steady_frames_of_play_allocate_nothing()
     {
-        var scene = LevelPlayScene.Build(LevelContent.LoadAll(KitchenFixture.ContentDirectory()), 0, 1)!;
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1, BootOptions)!;
         var input = InjectedInput.Install();
         Loop.StepSeconds(0.1f);
         Assert.True(scene.IsPlaying);

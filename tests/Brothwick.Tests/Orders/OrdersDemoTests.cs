@@ -23,7 +23,7 @@ public sealed class OrdersDemoTests : IDisposable
         LevelController.ResetStatics();
         ParticlesController.ResetStatics();
 
-        var orders = OrdersDemo.Build(ContentFiles.Directory);
+        var orders = OrdersDemo.Build(ManualClock.BootOptions);
         engine.Frames(40);
 
         var game = UIController.GamePage!;

@@ -35,8 +35,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         loop.Scenes.Register(SceneName, _ =>
         {
             var (world, level) = Levels[next % Levels.Length];
-            scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), world, level, bot: true,
-                CurrenciesDatabase.FromFile(ContentFiles.Path("currencies.json")));
+            scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), world, level, ManualClock.BootOptions, bot: true);
         });
 
         SceneObjectCensus.Start();

@@ -31,7 +31,7 @@ public class RosterScreensFixture : RosterFixture
         var audioHost = new SceneObject("Initialiser");
         GameLoop.Current.Scenes.MoveToPersistent(audioHost);
         new AudioController().Init(AudioSettings.CreateDefault(), audioHost);
-        GameEffects.CreateControllers(KitchenSprites.Atlas);
+        Bootstrap.Start(ManualClock.BootOptions with { Framework = FrameworkServices.None, Scene = SceneServices.Particles | SceneServices.FloatingTexts });
         CurrenciesController.Reset();
         UICharactersPanel.ResetStatics();
     }

@@ -21,7 +21,7 @@ public sealed class RaycastTests : LoopFixture
     public void HitsComeNearestFirstAndHonourLayersAndTriggers()
     {
         Box("far", new Vector3(0f, 0f, 10f));
-        Box("near", new Vector3(0f, 0f, 4f), Layers.Interactable);
+        Box("near", new Vector3(0f, 0f, 4f), Layers.FirstUserLayer);
         Box("trigger", new Vector3(0f, 0f, 2f), trigger: true);
         Box("ignored", new Vector3(0f, 0f, 1.5f), Layers.IgnoreRaycast);
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);

@@ -54,6 +54,9 @@ public class AudioController
 
     public static AudioListener? AudioListener => audioListener;
 
+    /// <summary>Gets a value indicating whether a sound device plays what the controller plays (false headless or with none).</summary>
+    public static bool IsAudioDeviceAvailable => GameLoop.HasCurrent && AudioSystem.Current.Backend.IsDeviceReady;
+
     internal IReadOnlyList<AudioSource> AudioSources => audioSources;
 
     internal IReadOnlyList<AudioSource> ActiveSoundSources => activeSoundSources;

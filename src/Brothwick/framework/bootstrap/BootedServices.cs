@@ -13,6 +13,8 @@ public sealed class BootedServices
 
     public UIGame? Hud { get; internal set; }
 
+    public UIComplete? Complete { get; internal set; }
+
     public UISettings? SettingsPage { get; internal set; }
 
     public CurrenciesController? Currencies { get; internal set; }

@@ -36,26 +36,20 @@ public static class Bootstrap
     }
 
     /// <summary>
-    /// Creates the framework services (unless an initialiser already did, in which case only the screen settings
-    /// are applied again) and then the scene services the options ask for, under <see cref="BootstrapOptions.Parent"/>.
+    /// Creates the framework services (unless an initialiser already did) and then the scene services the options
+    /// ask for, under <see cref="BootstrapOptions.Parent"/>.
     /// </summary>
     /// <param name="options">What to create.</param>
     /// <returns>What was created.</returns>
     public static BootedServices Start(BootstrapOptions options)
     {
+        Brothwick.Model.GameLayers.Register();
         var booted = new BootedServices();
-        if (options.Framework != FrameworkServices.None)
+        if (options.Framework != FrameworkServices.None && !Initialiser.IsInititalized)
         {
             var (settings, screen) = ReadInitSettings(options);
-            if (Initialiser.IsInititalized)
-            {
-                screen.Initialise();
-            }
-            else
-            {
-                booted.Initialiser = CreateInitialiser(Filter(settings, options.Framework), screen);
-                booted.Initialiser.Initialise(loadingScene: false);
-            }
+            booted.Initialiser = CreateInitialiser(Filter(settings, options.Framework), screen);
+            booted.Initialiser.Initialise(loadingScene: false);
         }
 
         StartScene(options, booted);
@@ -82,8 +76,9 @@ public static class Bootstrap
             return (given, options.ScreenSettings ?? new ScreenSettings());
         }
 
-        var content = new InitContent(options.ContentDirectory, audio: options.Audio ?? (() => DefaultAudio));
-        var settings = ProjectInitSettingsFile.Read(Path.Combine(options.ContentDirectory, ProjectInitSettings.FileName), content, out var screen);
+        var directory = ContentOf(options);
+        var content = new InitContent(directory, audio: options.Audio ?? (() => DefaultAudio));
+        var settings = ProjectInitSettingsFile.Read(Path.Combine(directory, ProjectInitSettings.FileName), content, out var screen);
         return (settings, options.ScreenSettings ?? screen);
     }
 
@@ -117,6 +112,8 @@ public static class Bootstrap
         ExperienceController.ResetStatics();
         CharactersController.ResetStatics();
         UICharactersPanel.ResetStatics();
+        CharacterPanelUI.ResetStatics();
+        UICharactersPanel.ResetStatics();
         ActiveRoom.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
@@ -126,6 +123,9 @@ public static class Bootstrap
         Pool.Random = RandomSource.Shared;
         Screen.Reset();
     }
+
+    private static string ContentOf(BootstrapOptions options) => options.ContentDirectory
+        ?? throw new InvalidOperationException("[Bootstrap]: No content folder was given; the module list, the save settings and the currencies are read from it.");
 
     private static Initialiser CreateInitialiser(ProjectInitSettings settings, ScreenSettings screen)
     {
@@ -164,22 +164,31 @@ public static class Bootstrap
             booted.Pools = new SceneObject("[POOLS]", parent).AddComponent<PoolManager>();
         }
 
-        if (want.HasFlag(SceneServices.Save))
+        // The save and the balance live for the whole run: a later scene finds them started.
+        if (want.HasFlag(SceneServices.Save) && !SaveController.IsSaveLoaded)
         {
-            Serializer.LoadSettings(Path.Combine(options.ContentDirectory, "save.json"));
+            Serializer.LoadSettings(Path.Combine(ContentOf(options), "save.json"));
+
+            // A save kept in memory must never reach the player's file, not even on focus loss or quit.
+            if (options.Save == SaveStart.Clear)
+            {
+                BaseSaveWrapper.ActiveWrapper = new MemorySaveWrapper();
+            }
+
             SaveController.Initialise(useAutoSave: false, clearSave: options.Save == SaveStart.Clear);
         }
 
-        if (want.HasFlag(SceneServices.Pages))
+        if (want.HasFlag(SceneServices.Pages) || want.HasFlag(SceneServices.SettingsPage))
         {
-            booted.UI = GamePages.Create(parent, atlas, out var hud, out var settingsPage);
+            booted.UI = GamePages.Create(parent, atlas, want.HasFlag(SceneServices.Pages), out var hud, out var complete, out var settingsPage);
             booted.Hud = hud;
+            booted.Complete = complete;
             booted.SettingsPage = settingsPage;
         }
 
-        if (want.HasFlag(SceneServices.Currencies))
+        if (want.HasFlag(SceneServices.Currencies) && !CurrenciesController.IsInitialised)
         {
-            var database = CurrenciesDatabase.FromFile(Path.Combine(options.ContentDirectory, "currencies.json"));
+            var database = CurrenciesDatabase.FromFile(Path.Combine(ContentOf(options), "currencies.json"));
             booted.Currencies = new SceneObject("[CURRENCIES]", parent).AddComponent(new CurrenciesController { currenciesDatabase = database });
             booted.Currencies.Initialise();
         }

@@ -4,10 +4,13 @@ using Engine.UI;
 namespace Tavrel;
 
 /// <summary>What <see cref="Bootstrap.Start"/> creates and from which content.</summary>
-public sealed class BootstrapOptions
+public sealed record BootstrapOptions
 {
-    /// <summary>Gets the content folder (init.json, prefs.json, easing.json, save.json, currencies.json).</summary>
-    public required string ContentDirectory { get; init; }
+    /// <summary>
+    /// Gets the content folder (init.json, prefs.json, easing.json, save.json, currencies.json); needed only for
+    /// what is read from it.
+    /// </summary>
+    public string? ContentDirectory { get; init; }
 
     /// <summary>Gets the module list to use instead of reading init.json (a test's own list).</summary>
     public ProjectInitSettings? InitSettings { get; init; }

@@ -27,6 +27,9 @@ public enum SceneServices
     /// <summary>The floating texts (the tip over the counter).</summary>
     FloatingTexts = 64,
 
+    /// <summary>The page controller with the settings page alone (sandboxes that bring their own page).</summary>
+    SettingsPage = 128,
+
     /// <summary>Everything a level in play uses.</summary>
     Level = Pools | Save | Pages | Currencies | Particles | Orders | FloatingTexts,
 }

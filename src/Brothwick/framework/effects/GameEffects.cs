@@ -22,19 +22,6 @@ public static class GameEffects
     private static readonly Color MoneyGold = Color.FromHex("#F6C343");
     private static readonly Color MoneyOutline = Color.FromHex("#3B2A24");
 
-    /// <summary>Builds the floating-text and particle services with the game's authored kinds, ready for use.</summary>
-    public static SceneObject CreateControllers(SpriteAtlas? atlas, Transform? parent = null)
-    {
-        var effects = new SceneObject("[EFFECTS]", parent);
-        var texts = effects.AddComponent<FloatingTextController>();
-        texts.floatingTextCases = FloatingTextCases(atlas);
-        texts.Inititalise();
-        var particles = effects.AddComponent<ParticlesController>();
-        particles.particles = Particles();
-        particles.Initialise();
-        return effects;
-    }
-
     public static FloatingTextCase[] FloatingTextCases(SpriteAtlas? atlas) =>
     [
         new FloatingTextCase(Money, MoneyText(atlas)),

@@ -15,8 +15,12 @@ public class ParticlesController : Component
     private static int activeParticlesCount;
 
     public Particle[] particles = [];
+    public RingEffectController? ringEffectController;
 
     public static ParticlesController? Instance => particlesController;
+
+    /// <summary>Gets the ring effect initialised with the particles; nothing in the game plays it.</summary>
+    public static RingEffectController? RingEffectController => particlesController?.ringEffectController;
 
     public static IReadOnlyList<ParticleCase> ActiveParticles => activeParticles;
 
@@ -47,6 +51,7 @@ public class ParticlesController : Component
             RegisterParticle(particle);
         }
 
+        ringEffectController?.Initialise();
         StartRoutine(CheckForActiveParticles());
     }
 

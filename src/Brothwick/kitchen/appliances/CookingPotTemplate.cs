@@ -17,7 +17,7 @@ public static class CookingPotTemplate
 
     public static CookingPot Build(KitchenLook look, Transform? parent)
     {
-        var root = new SceneObject(Name, parent) { Layer = Layers.Interactable };
+        var root = new SceneObject(Name, parent) { Layer = GameLayers.Interactable };
         root.AddComponent<Rigidbody>();
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.34f, 0.26f, 0.34f);

@@ -13,7 +13,7 @@ public static class ExtinguisherTemplate
 
     public static Template Create(KitchenLook look) => new(Name, parent =>
     {
-        var root = new SceneObject(Name, parent) { Layer = Layers.Interactable };
+        var root = new SceneObject(Name, parent) { Layer = GameLayers.Interactable };
         root.AddComponent<Rigidbody>();
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.16f, 0.4f, 0.16f);

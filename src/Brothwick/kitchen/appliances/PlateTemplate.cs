@@ -20,7 +20,7 @@ public static class PlateTemplate
 
     public static Plate Build(KitchenLook look, Transform? parent)
     {
-        var root = new SceneObject(Name, parent) { Layer = Layers.Interactable };
+        var root = new SceneObject(Name, parent) { Layer = GameLayers.Interactable };
         root.AddComponent<Rigidbody>();
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.28f, 0.05f, 0.28f);

@@ -11,7 +11,7 @@ public static class IngredientTemplate
 {
     public static Template Create(IngredientData data) => new(data.type.ToString(), parent =>
     {
-        var root = new SceneObject(data.type.ToString(), parent) { Layer = Layers.Interactable };
+        var root = new SceneObject(data.type.ToString(), parent) { Layer = GameLayers.Interactable };
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = data.rawMesh ?? Mesh.Of(PrimitiveMesh.Sphere);
         renderer.Material = data.ingredientMaterial ?? IngredientLooks.VertexColored;

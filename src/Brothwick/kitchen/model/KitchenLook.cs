@@ -103,7 +103,7 @@ public sealed class KitchenLook
     /// <summary>Makes a station's root: the trigger volume the chef's reach finds, on the interactable layer.</summary>
     public static SceneObject StationRoot(string name, Transform? parent, Vector3 size)
     {
-        var root = new SceneObject(name, parent) { Layer = Layers.Interactable };
+        var root = new SceneObject(name, parent) { Layer = GameLayers.Interactable };
         var reach = root.AddComponent<BoxCollider>();
         reach.IsTrigger = true;
         reach.Size = size;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Persistence;
 using Tavrel;
 
@@ -36,7 +37,7 @@ public sealed class AdsSandbox : Component
             LevelContent.LoadAll(contentDirectory),
             worldIndex: 0,
             levelIndex: 1,
-            currencies: CurrenciesDatabase.FromFile(Path.Combine(contentDirectory, "currencies.json")));
+            new BootstrapOptions { ContentDirectory = contentDirectory, Framework = FrameworkServices.Tween });
         if (level is null)
         {
             return null;
@@ -63,6 +64,12 @@ public sealed class AdsSandbox : Component
         return sandbox;
     }
 
+    private void Answer(string answer)
+    {
+        Answers.Add(answer);
+        Log.Info($"[AdsSandbox] Answer: {answer}.");
+    }
+
     protected override void OnFrame()
     {
         waited += Time.UnscaledDeltaTime;
@@ -78,13 +85,15 @@ public sealed class AdsSandbox : Component
                 GameLoading.SimpleLoad();
                 break;
             case RewardedSceneName:
-                AdsManager.ShowRewardBasedVideo(ok => Answers.Add($"rewarded {ok}"), showErrorMessage: true);
+                AdsManager.ShowRewardBasedVideo(ok => Answer($"rewarded {ok}"), showErrorMessage: true);
                 break;
             default:
                 // The sandbox skips the start delay so the placeholder shows at once.
                 AdsManager.SetInterstitialDelayTime(-1f);
-                AdsManager.ShowInterstitial(ok => Answers.Add($"interstitial {ok}"));
+                AdsManager.ShowInterstitial(ok => Answer($"interstitial {ok}"));
                 break;
         }
+
+        Log.Info($"[AdsSandbox] Opened: {scene}.");
     }
 }
