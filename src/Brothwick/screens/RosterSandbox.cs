@@ -27,17 +27,14 @@ public sealed class RosterSandbox : Component
     public static RosterSandbox Build(string contentDirectory, bool suggestion)
     {
         var root = new SceneObject("[ROSTER SANDBOX]");
-        if (Tween.Instance is null || Tween.Instance.IsDestroyed)
+        // The tween engine (with the authored easings) unless something started it, and a save kept in memory.
+        Bootstrap.Start(new BootstrapOptions
         {
-            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
-            Tween.Init(300, 30, 0, false);
-        }
-
-        Ease.Initialise(EasingSettings.Load(Path.Combine(contentDirectory, "easing.json")));
-        if (!SaveController.IsSaveLoaded)
-        {
-            SaveController.Initialise(useAutoSave: false, clearSave: true);
-        }
+            ContentDirectory = contentDirectory,
+            Framework = FrameworkServices.Tween,
+            Scene = SceneServices.Save,
+            Parent = root.Transform,
+        });
 
         var models = new TemplateRegistry();
         CharacterModelTemplate.RegisterAll(models);
