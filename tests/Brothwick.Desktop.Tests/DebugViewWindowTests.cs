@@ -14,18 +14,21 @@ public class DebugViewWindowTests
         {
             await WindowDriver.WaitForLog(log, t => t.Contains("[InputEcho] Navigation ready"), program, "the navigation build");
             var window = await WindowDriver.FindWindow(program);
-            var plain = await Shot(window, data.Path, "plain.png");
+            var plain = await Plain(window, data.Path, program);
             await Press(window, "F5", log, program);
-            var grid = await Shot(window, data.Path, "grid.png");
-            await Press(window, "F4", log, program);
-            var wires = await Shot(window, data.Path, "wires.png");
-            try
-            {
-                // The middle of the floor is walkable: it turns bluer under the grid.
-                var before = Raylib.GetImageColor(plain, 270, 600);
-                var after = Raylib.GetImageColor(grid, 270, 600);
-                Assert.True(after.B > before.B + 20 && after.R < before.R - 20, $"floor {before} under the grid is {after}");
 
+            // The middle of the floor is walkable: it turns bluer under the grid.
+            var before = Raylib.GetImageColor(plain, 270, 600);
+            bool Bluer(Image grid)
+            {
+                var after = Raylib.GetImageColor(grid, 270, 600);
+                return after.B > before.B + 20 && after.R < before.R - 20;
+            }
+
+            var grid = await WindowDriver.ShotUntil(window, Path.Combine(data.Path, "grid.png"), Bluer, program);
+            await Press(window, "F4", log, program);
+            int Changed(Image wires)
+            {
                 var changed = 0;
                 for (var y = 0; y < 960; y += 2)
                 {
@@ -37,7 +40,14 @@ public class DebugViewWindowTests
                     }
                 }
 
-                Assert.True(changed > 50, $"only {changed} sampled pixels changed with the wires on");
+                return changed;
+            }
+
+            var wires = await WindowDriver.ShotUntil(window, Path.Combine(data.Path, "wires.png"), w => Changed(w) > 50, program);
+            try
+            {
+                Assert.True(Bluer(grid), $"floor {before} under the grid is {Raylib.GetImageColor(grid, 270, 600)}");
+                Assert.True(Changed(wires) > 50, $"only {Changed(wires)} sampled pixels changed with the wires on");
             }
             finally
             {
@@ -62,30 +72,30 @@ public class DebugViewWindowTests
         {
             await WindowDriver.WaitForLog(log, t => t.Contains("[InputEcho] Navigation ready"), program, "the navigation build");
             var window = await WindowDriver.FindWindow(program);
-            var plain = await Shot(window, data.Path, "plain.png");
+            var plain = await Plain(window, data.Path, program);
             await Press(window, "F3", log, program);
-            var overlay = await Shot(window, data.Path, "overlay.png");
-            try
+            int Changed(Image overlay, int x0, int y0, int x1, int y1)
             {
-                int Changed(int x0, int y0, int x1, int y1)
+                var n = 0;
+                for (var y = y0; y < y1; y += 2)
                 {
-                    var n = 0;
-                    for (var y = y0; y < y1; y += 2)
+                    for (var x = x0; x < x1; x += 2)
                     {
-                        for (var x = x0; x < x1; x += 2)
-                        {
-                            var a = Raylib.GetImageColor(plain, x, y);
-                            var b = Raylib.GetImageColor(overlay, x, y);
-                            n += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
-                        }
+                        var a = Raylib.GetImageColor(plain, x, y);
+                        var b = Raylib.GetImageColor(overlay, x, y);
+                        n += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
                     }
-
-                    return n;
                 }
 
+                return n;
+            }
+
+            var overlay = await WindowDriver.ShotUntil(window, Path.Combine(data.Path, "overlay.png"), o => Changed(o, 0, 920, 160, 960) > 200, program);
+            try
+            {
                 // The top-left corner is where the coins are counted; the overlay darkens the bottom-left one.
-                Assert.Equal(0, Changed(0, 0, 160, 40));
-                Assert.True(Changed(0, 920, 160, 960) > 200, "the bottom-left corner did not change");
+                Assert.Equal(0, Changed(overlay, 0, 0, 160, 40));
+                Assert.True(Changed(overlay, 0, 920, 160, 960) > 200, "the bottom-left corner did not change");
             }
             finally
             {
@@ -99,21 +109,17 @@ public class DebugViewWindowTests
         }
     }
 
-    // The scene logs keys it reads; the picture is taken once the key has been seen and a few frames drawn.
-    // The key is held for a while: a press and release inside one slow frame is never seen as a press.
-    private static async Task Press(string window, string key, string log, System.Diagnostics.Process program)
-    {
-        await WindowDriver.Run(
-            "xdotool", "mousemove", "--window", window, "270", "480", "sleep", "0.1",
-            "keydown", "--window", window, key, "sleep", "0.25", "keyup", "--window", window, key);
-        await WindowDriver.WaitForLog(log, t => t.Contains($"[InputEcho] Key {key}"), program, $"the program to read {key}");
-        await Task.Delay(200);
-    }
+    // The key is held until the scene has logged it: a frame can outlast any fixed hold on a busy machine.
+    private static async Task Press(string window, string key, string log, System.Diagnostics.Process program) =>
+        await WindowDriver.HoldUntil(
+            ["mousemove", "--window", window, "270", "480", "sleep", "0.1", "keydown", "--window", window, key],
+            ["keyup", "--window", window, key],
+            log,
+            t => t.Contains($"[InputEcho] Key {key}"),
+            program,
+            $"the program to read {key}");
 
-    private static async Task<Image> Shot(string window, string folder, string name)
-    {
-        var path = Path.Combine(folder, name);
-        await WindowDriver.Run("import", "-window", window, path);
-        return Raylib.LoadImage(path);
-    }
+    // The picture to compare with, once the floor is drawn.
+    private static Task<Image> Plain(string window, string folder, System.Diagnostics.Process program) =>
+        WindowDriver.ShotUntil(window, Path.Combine(folder, "plain.png"), p => Raylib.GetImageColor(p, 270, 600).R > 150, program);
 }

@@ -105,6 +105,9 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 
     public void Dispose() => edges?.Dispose();
 
+    /// <summary>Gets the game's code of a window library key, or null for a key the game does not read.</summary>
+    internal static KeyCode? KeyCodeOf(KeyboardKey key) => KeyOf.TryGetValue((int)key, out var code) ? code : null;
+
     /// <summary>Maps a window pixel (origin top-left) to the game area's pixels (origin bottom-left).</summary>
     internal static Vector2 ToArea(Vector2 window, GameArea area) => new(window.X - area.X, area.Height - (window.Y - area.Y));
 
