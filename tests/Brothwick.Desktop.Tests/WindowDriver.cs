@@ -43,16 +43,22 @@ internal static class WindowDriver
     /// </summary>
     public static async Task<string> HoldUntil(string[] down, string[] up, string log, Func<string, bool> seen, Process program, string what)
     {
-        var from = ReadLog(log).Length;
-        await Run("xdotool", down);
         try
         {
-            return await WaitForLog(log, t => seen(t.Length > from ? t[from..] : string.Empty), program, what);
+            return await SendUntil(down, log, seen, program, what);
         }
         finally
         {
             await Run("xdotool", up);
         }
+    }
+
+    /// <summary>Sends xdotool <paramref name="commands"/>, then waits until what the program logs from then on satisfies <paramref name="seen"/>.</summary>
+    public static async Task<string> SendUntil(string[] commands, string log, Func<string, bool> seen, Process program, string what)
+    {
+        var from = ReadLog(log).Length;
+        await Run("xdotool", commands);
+        return await WaitForLog(log, t => seen(t.Length > from ? t[from..] : string.Empty), program, what);
     }
 
     /// <summary>
