@@ -19,8 +19,7 @@ public static class FirstSaveRun
         DataFolder.Configure(folder);
         try
         {
-            using var loop = GameLoop.Reset();
-            SaveController.Reset();
+            using var loop = Bootstrap.Reset();
             var load = Stopwatch.StartNew();
             SaveController.Initialise(useAutoSave: false, clearSave: true);
 

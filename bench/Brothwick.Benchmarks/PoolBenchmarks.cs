@@ -19,7 +19,7 @@ public class PoolBenchmarks
     {
         Log.ClearSinks();
         loop = Tavrel.Bootstrap.Reset();
-        new SceneObject("[POOLS]").AddComponent<PoolManager>();
+        Bootstrap.Start(new BootstrapOptions { Framework = FrameworkServices.None, Scene = SceneServices.Pools });
         pool = new Pool(new PoolSettings("Members", new Template("Member", parent => new SceneObject("Member", parent)), 1000, false));
         pool.Initialize();
         for (var i = 0; i < 999; i++)

@@ -9,7 +9,7 @@ public class RenderMathTests : IDisposable
 {
     public RenderMathTests()
     {
-        GameLoop.Reset();
+        Tavrel.Bootstrap.Reset();
         Screen.SetSize(540, 960);
     }
 

@@ -23,7 +23,7 @@ public class UiGalleryWindowTests : PortraitWindowTest
         try
         {
             // The same gallery, built headless, says where each widget must be.
-            GameLoop.Reset();
+            Tavrel.Bootstrap.Reset();
             Screen.SetSize(Width, Height);
             UiGalleryScene.Build(GameLoop.Current.Scenes.ActiveScene);
             Canvas.ForceUpdateCanvases();

@@ -26,7 +26,7 @@ public class WindowTests : PortraitWindowTest
             AssertNotFlat(image);
 
             // The same scene, built headless, says where things must be drawn.
-            GameLoop.Reset();
+            Tavrel.Bootstrap.Reset();
             Screen.SetSize(Width, Height);
             DemoScene.Build(GameLoop.Current.Scenes.ActiveScene);
             var camera = Camera.Main!;

@@ -16,19 +16,19 @@ public static class LevelPreviewTemplates
     public static Template Default(SpriteAtlas atlas) => new("Level Preview", parent =>
     {
         var rect = UIBuild.Rect(parent!, "Level Preview", new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
-        var disc = Find(atlas, SpriteNames.Disc);
+        var disc = UIBuild.Find(atlas, SpriteNames.Disc);
         var preview = rect.SceneObject.AddComponent<LevelPreviewDefaultBehaviour>();
 
         preview.circleDefaultImage = UIBuild.Box(rect.Transform, "Done", disc, Done, new Vector2(0.5f), Vector2.Zero, new Vector2(Size * 0.8f));
-        UIBuild.Icon(preview.circleDefaultImage.Transform, "Check", Find(atlas, SpriteNames.Check), new Vector2(0.5f), Vector2.Zero, Size * 0.78f);
+        UIBuild.Icon(preview.circleDefaultImage.Transform, "Check", UIBuild.Find(atlas, SpriteNames.Check), new Vector2(0.5f), Vector2.Zero, Size * 0.78f);
 
         preview.circleLockedImage = UIBuild.Box(rect.Transform, "Locked", disc, Locked, new Vector2(0.5f), Vector2.Zero, new Vector2(Size * 0.7f));
-        UIBuild.Icon(preview.circleLockedImage.Transform, "Lock", Find(atlas, SpriteNames.Lock), new Vector2(0.5f), Vector2.Zero, Size * 0.5f);
+        UIBuild.Icon(preview.circleLockedImage.Transform, "Lock", UIBuild.Find(atlas, SpriteNames.Lock), new Vector2(0.5f), Vector2.Zero, Size * 0.5f);
 
         // The current level: a bigger sun-coloured disc with a star, drawn over the plain circle.
         preview.selectedImage = UIBuild.Box(rect.Transform, "Selected", disc, Current, new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
-        UIBuild.Box(preview.selectedImage.Transform, "Rim", Find(atlas, SpriteNames.Ring), Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(Size * 0.92f));
-        UIBuild.Icon(preview.selectedImage.Transform, "Star", Find(atlas, SpriteNames.Star), new Vector2(0.5f), Vector2.Zero, Size * 0.62f);
+        UIBuild.Box(preview.selectedImage.Transform, "Rim", UIBuild.Find(atlas, SpriteNames.Ring), Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(Size * 0.92f));
+        UIBuild.Icon(preview.selectedImage.Transform, "Star", UIBuild.Find(atlas, SpriteNames.Star), new Vector2(0.5f), Vector2.Zero, Size * 0.62f);
         return rect.SceneObject;
     });
 
@@ -36,10 +36,9 @@ public static class LevelPreviewTemplates
     {
         var rect = UIBuild.Rect(parent!, "Boss Level Preview", new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
         rect.SceneObject.AddComponent<LevelPreviewBossBehaviour>();
-        UIBuild.Box(rect.Transform, "Disc", Find(atlas, SpriteNames.Disc), Color.FromHex("#C8553D"), new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
-        UIBuild.Icon(rect.Transform, "Crown", Find(atlas, SpriteNames.Star), new Vector2(0.5f), Vector2.Zero, Size * 0.7f);
+        UIBuild.Box(rect.Transform, "Disc", UIBuild.Find(atlas, SpriteNames.Disc), Color.FromHex("#C8553D"), new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
+        UIBuild.Icon(rect.Transform, "Crown", UIBuild.Find(atlas, SpriteNames.Star), new Vector2(0.5f), Vector2.Zero, Size * 0.7f);
         return rect.SceneObject;
     });
 
-    private static Sprite? Find(SpriteAtlas atlas, string name) => atlas.TryGet(name, out var sprite) ? sprite : null;
 }

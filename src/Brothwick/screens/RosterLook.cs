@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-/// <summary>The colours of the chef roster's screens.</summary>
+/// <summary>The colours of the game's screens.</summary>
 internal static class RosterLook
 {
     public static readonly Color Ink = Color.FromHex("#3B2A24");
@@ -14,4 +14,6 @@ internal static class RosterLook
     public static readonly Color Gold = Color.FromHex("#F6C343");
     public static readonly Color Berry = Color.FromHex("#E0412F");
     public static readonly Color Silhouette = Color.FromHex("#4A4F5C");
+    public static readonly Color Cocoa = Color.FromHex("#5A3E36E6");
+    public static readonly Color Terracotta = Color.FromHex("#C8553D");
 }

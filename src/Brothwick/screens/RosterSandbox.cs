@@ -7,8 +7,9 @@ using Tavrel;
 
 /// <summary>
 /// The roster's two pages over a plain backdrop, on a save kept in memory: "characters" opens the characters page
-/// with 60 experience points and 150 coins (Pip bought once, Marlo chosen, Fennel still locked); "suggestion" plays
-/// the next-chef page filling from 30% to 64% towards Basil. Enter or Space opens the page again once closed.
+/// with 60 experience points and 90 coins (Pip and Marlo bought once, Marlo chosen and short of coins for
+/// its next level, Fennel still locked); "suggestion" plays
+/// the next-chef page filling from 30% to 63% towards Basil. Enter or Space opens the page again once closed.
 /// </summary>
 public sealed class RosterSandbox : Component
 {
@@ -26,17 +27,14 @@ public sealed class RosterSandbox : Component
     public static RosterSandbox Build(string contentDirectory, bool suggestion)
     {
         var root = new SceneObject("[ROSTER SANDBOX]");
-        if (Tween.Instance is null || Tween.Instance.IsDestroyed)
+        // The tween engine (with the authored easings) unless something started it, and a save kept in memory.
+        Bootstrap.Start(new BootstrapOptions
         {
-            new SceneObject("[TWEEN]", root.Transform).AddComponent<Tween>();
-            Tween.Init(300, 30, 0, false);
-        }
-
-        Ease.Initialise(EasingSettings.Load(Path.Combine(contentDirectory, "easing.json")));
-        if (!SaveController.IsSaveLoaded)
-        {
-            SaveController.Initialise(useAutoSave: false, clearSave: true);
-        }
+            ContentDirectory = contentDirectory,
+            Framework = FrameworkServices.Tween,
+            Scene = SceneServices.Save,
+            Parent = root.Transform,
+        });
 
         var models = new TemplateRegistry();
         CharacterModelTemplate.RegisterAll(models);
@@ -46,11 +44,12 @@ public sealed class RosterSandbox : Component
         var roster = controllers.AddComponent(new CharactersController { database = CharactersDatabase.Load(Path.Combine(contentDirectory, CharactersDatabase.FileName), models) });
 
         ExperienceController.ExperiencePoints = suggestion ? 255 : 60;
-        CurrenciesController.Set(CurrencyType.Coin, 150);
+        CurrenciesController.Set(CurrencyType.Coin, suggestion ? 150 : 90);
         roster.Initialise();
         if (!suggestion)
         {
             CharactersController.GetCharacter(CharacterType.Character_01)?.UpgradeCharacter();
+            CharactersController.GetCharacter(CharacterType.Character_02)?.UpgradeCharacter();
             CharactersController.SelectCharacter(CharacterType.Character_02);
         }
 

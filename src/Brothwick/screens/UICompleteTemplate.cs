@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Tavrel;
+using static RosterLook;
 
 /// <summary>
 /// Builds the level-complete page: a dotted backdrop, the balance at the top left, and a band across the screen
@@ -15,11 +16,6 @@ public static class UICompleteTemplate
     public const string DoubleText = "x2";
     public const string NoThanksText = "NO, THANKS";
 
-    private static readonly Color Ink = Color.FromHex("#3B2A24");
-    private static readonly Color Paper = Color.FromHex("#FFF8EE");
-    private static readonly Color Leaf = Color.FromHex("#3FB56B");
-    private static readonly Color Terracotta = Color.FromHex("#C8553D");
-
     public static UIComplete Build(Transform parent, SpriteAtlas atlas, BlackFadeBehavior blackFade)
     {
         var obj = new SceneObject(Name, parent) { Layer = Layers.UI };
@@ -29,13 +25,13 @@ public static class UICompleteTemplate
         obj.AddComponent<GraphicRaycaster>();
         var page = obj.AddComponent<UIComplete>();
 
-        var panelSprite = Find(atlas, SpriteNames.Panel);
-        var button = Find(atlas, SpriteNames.Button);
-        var coin = Find(atlas, SpriteNames.Coin);
+        var panelSprite = UIBuild.Find(atlas, SpriteNames.Panel);
+        var button = UIBuild.Find(atlas, SpriteNames.Button);
+        var coin = UIBuild.Find(atlas, SpriteNames.Coin);
 
         // The backdrop takes every press, so nothing behind the page reacts while it is up.
         var background = UIBuild.Fill(obj.Transform, "Background").SceneObject.AddComponent<BackgroundUI>();
-        background.Setup(Find(atlas, SpriteNames.Disc));
+        background.Setup(UIBuild.Find(atlas, SpriteNames.Disc));
         page.dotsBackground = new DotsBackground
         {
             backgroundImage = background,
@@ -84,5 +80,4 @@ public static class UICompleteTemplate
         UIBuild.Text(body.Transform, "Play", ">", 48f, Leaf, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(3f, 2f), new Vector2(70f, 54f));
     }
 
-    private static Sprite? Find(SpriteAtlas atlas, string name) => atlas.TryGet(name, out var sprite) ? sprite : null;
 }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Tavrel;
+using static RosterLook;
 
 /// <summary>
 /// Builds the main menu for the portrait phone screen: the coin balance and settings at the top, the level strip
@@ -15,11 +16,6 @@ public static class UIMainMenuTemplate
     public const float BottomPanelHeight = 330f;
     public const string TapToPlayText = "TAP TO PLAY";
 
-    private static readonly Color Ink = Color.FromHex("#3B2A24");
-    private static readonly Color Cocoa = Color.FromHex("#5A3E36E6");
-    private static readonly Color Paper = Color.FromHex("#FFF8EE");
-    private static readonly Color Sun = Color.FromHex("#F5A623");
-
     public static UIMainMenu Build(Transform parent, SpriteAtlas atlas, BlackFadeBehavior blackFade)
     {
         var obj = new SceneObject(Name, parent) { Layer = Layers.UI };
@@ -29,8 +25,8 @@ public static class UIMainMenuTemplate
         obj.AddComponent<GraphicRaycaster>();
         var page = obj.AddComponent<UIMainMenu>();
 
-        var panel = Find(atlas, SpriteNames.Panel);
-        var button = Find(atlas, SpriteNames.Button);
+        var panel = UIBuild.Find(atlas, SpriteNames.Panel);
+        var button = UIBuild.Find(atlas, SpriteNames.Button);
 
         // Behind everything else: a press anywhere that no button takes starts the level.
         var tapZone = UIBuild.Fill(obj.Transform, "Tap Zone").SceneObject.AddComponent<Image>();
@@ -76,7 +72,7 @@ public static class UIMainMenuTemplate
         box.RectTransform.Pivot = new Vector2(0f, 1f);
         box.RectTransform.AnchoredPosition = new Vector2(30f, -30f);
         box.SceneObject.AddComponent<CanvasGroup>();
-        coinIcon = UIBuild.Icon(box.Transform, "Coin", Find(atlas, SpriteNames.Coin), new Vector2(0f, 0.5f), new Vector2(60f, 0f), 80f);
+        coinIcon = UIBuild.Icon(box.Transform, "Coin", UIBuild.Find(atlas, SpriteNames.Coin), new Vector2(0f, 0.5f), new Vector2(60f, 0f), 80f);
         var text = UIBuild.Text(box.Transform, "Coins Text", "0", 60f, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(190f, 2f), new Vector2(180f, 90f));
         var ui = box.SceneObject.AddComponent<CurrencyUI>();
         ui.text = text;
@@ -98,12 +94,12 @@ public static class UIMainMenuTemplate
         layout.Spacing = 22f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
 
-        var world = UIBuild.Icon(container.Transform, "Current World", Find(atlas, SpriteNames.WorldBistro), new Vector2(0.5f), Vector2.Zero, 170f);
-        var next = UIBuild.Icon(container.Transform, "Next World", Find(atlas, SpriteNames.WorldHarbour), new Vector2(0.5f), Vector2.Zero, 120f);
+        var world = UIBuild.Icon(container.Transform, "Current World", UIBuild.Find(atlas, SpriteNames.WorldBistro), new Vector2(0.5f), Vector2.Zero, 170f);
+        var next = UIBuild.Icon(container.Transform, "Next World", UIBuild.Find(atlas, SpriteNames.WorldHarbour), new Vector2(0.5f), Vector2.Zero, 120f);
         next.Color = new Color(1f, 1f, 1f, 0.75f);
 
         var arrow = UIBuild.Rect(card.Transform, "Arrow", new Vector2(0.5f), Vector2.Zero, new Vector2(10f));
-        UIBuild.Icon(arrow.Transform, "Arrow Icon", Find(atlas, SpriteNames.ArrowDown), new Vector2(0.5f), new Vector2(0f, 118f), 76f);
+        UIBuild.Icon(arrow.Transform, "Arrow Icon", UIBuild.Find(atlas, SpriteNames.ArrowDown), new Vector2(0.5f), new Vector2(0f, 118f), 76f);
 
         var strip = card.SceneObject.AddComponent<LevelProgressionPanel>();
         strip.levelPreviewContainer = container.Transform;
@@ -135,7 +131,7 @@ public static class UIMainMenuTemplate
         obj.AddComponent<Canvas>();
         var background = UIBuild.Fill(obj.Transform, "Background").SceneObject.AddComponent<BackgroundUI>();
         background.RaycastTarget = false;
-        background.Setup(Find(atlas, SpriteNames.Disc));
+        background.Setup(UIBuild.Find(atlas, SpriteNames.Disc));
         new DotsBackground
         {
             backgroundImage = background,
@@ -146,5 +142,4 @@ public static class UIMainMenuTemplate
         return obj;
     });
 
-    private static Sprite? Find(SpriteAtlas atlas, string name) => atlas.TryGet(name, out var sprite) ? sprite : null;
 }

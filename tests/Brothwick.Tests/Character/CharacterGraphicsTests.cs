@@ -79,7 +79,7 @@ public sealed class CharacterGraphicsTests : IDisposable
     public void The_upgrade_sparkle_plays_through_the_particles_controller_where_the_model_stands()
     {
         ParticlesController.ResetStatics();
-        new SceneObject("[POOLS]").AddComponent<PoolManager>();
+        ManualClock.Boot(FrameworkServices.None, SceneServices.Pools);
         var controller = new SceneObject("[EFFECTS]").AddComponent<ParticlesController>();
         controller.particles = GameEffects.Particles();
         controller.Initialise();

@@ -20,7 +20,7 @@ public sealed class ChefWorld : IDisposable
     public ChefWorld()
     {
         World = new ControlTestWorld();
-        new SceneObject("[POOLS]").AddComponent<PoolManager>();
+        ManualClock.Boot(FrameworkServices.None, SceneServices.Pools);
         Templates = new TemplateRegistry();
         KitchenTemplates.Register(Templates, KitchenLook.Bistro, Brothwick.Data.IngredientDatabase.Load(Path.Combine(ContentFiles.Directory, Brothwick.Data.IngredientDatabase.FileName)));
         CharacterModelTemplate.RegisterAll(Templates);

@@ -96,6 +96,59 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("space")]
+    [InlineData("return")]
+    [InlineData("south")]
+    [InlineData("tap")]
+    public void Space_Enter_the_gamepad_s_south_button_or_a_tap_on_the_menu_start_the_level_and_Enter_takes_the_reward(string press)
+    {
+        var input = Engine.Input.InjectedInput.Install();
+        FlowServices.Ads = new WatchedAds();
+        void Press(Engine.Input.KeyCode key, Engine.Input.GamepadButton button)
+        {
+            switch (press)
+            {
+                case "south":
+                    input.SetGamepadConnected(true);
+                    input.SetGamepadButton(button, true);
+                    Loop.StepSeconds(1f / 60f);
+                    input.SetGamepadButton(button, false);
+                    break;
+                case "tap":
+                    var middle = new Vector2(Engine.Rendering.Screen.Width * 0.5f, Engine.Rendering.Screen.Height * 0.5f);
+                    input.PointerDown(middle);
+                    Loop.StepSeconds(1f / 60f);
+                    input.PointerUp(middle);
+                    break;
+                default:
+                    input.KeyDown(key);
+                    Loop.StepSeconds(1f / 60f);
+                    input.KeyUp(key);
+                    break;
+            }
+
+            Loop.StepSeconds(1f / 60f);
+        }
+
+        Press(press == "return" ? Engine.Input.KeyCode.Return : Engine.Input.KeyCode.Space, Engine.Input.GamepadButton.South);
+        Loop.StepSeconds(1f);
+        Assert.True(LevelController.IsGameplayActive);
+        Assert.True(Hud.IsPageDisplayed);
+
+        LevelController.OnCoinReceived(9);
+        Loop.StepSeconds(LevelSeconds + 1f);
+        Assert.True(Result.IsOpened);
+        if (press != "tap")
+        {
+            // The same press on the result page asks for the rewarded video, which doubles the coins.
+            Press(press == "return" ? Engine.Input.KeyCode.Return : Engine.Input.KeyCode.Space, Engine.Input.GamepadButton.South);
+            Loop.StepSeconds(3f);
+            Assert.Equal(18, Coins);
+            Assert.True(Menu.IsPageDisplayed);
+        }
+    }
+
     [Fact]
     public void Quitting_in_the_middle_of_a_level_loses_its_coins_and_replays_it()
     {
@@ -189,4 +242,12 @@ public sealed class GameFlowTests : GameFlowFixture
     [InlineData(5, -1, new int[0])]
     public void SplitIntEqually_gives_equal_parts_and_the_remainder_to_the_last(int value, int parts, int[] expected) =>
         Assert.Equal(expected, LevelController.SplitIntEqually(value, parts));
+
+    // Every video is watched to its end; no interstitial shows.
+    private sealed class WatchedAds : IGameAds
+    {
+        public void ShowRewardBasedVideo(Action<bool> onFinish, bool showErrorMessage) => onFinish(true);
+
+        public void ShowInterstitial(Action<bool> onFinish) => onFinish(false);
+    }
 }

@@ -58,8 +58,11 @@ public sealed class LevelCompletePageTests : GameFlowFixture
         FinishWith(coins);
         Loop.StepSeconds(1f);
 
+        // Pressed twice before the first video answered: both videos reward, the bonus comes once.
         Result.doubleCoinsButton!.OnClick.Invoke();
-        Assert.Equal(1, ads.Rewarded);
+        Result.doubleCoinsButton.OnClick.Invoke();
+        Assert.Equal(2, ads.Rewarded);
+        ads.Answer(true);
         ads.Answer(true);
         Loop.StepSeconds(0.15f);
         Assert.Equal(flying, FloatingCloud.ElementsInFlight);
@@ -123,10 +126,10 @@ public sealed class LevelCompletePageTests : GameFlowFixture
         Assert.Equal(8, Coins);
     }
 
-    /// <summary>Ads that answer when the test says so, as the ads manager answers in a later frame.</summary>
+    /// <summary>Ads that answer when the test says so, oldest request first, as the ads manager answers in a later frame.</summary>
     private sealed class ScriptedAds : IGameAds
     {
-        private Action<bool>? pending;
+        private readonly Queue<Action<bool>> pending = new();
 
         public int Rewarded { get; private set; }
 
@@ -134,16 +137,15 @@ public sealed class LevelCompletePageTests : GameFlowFixture
         {
             Assert.True(showErrorMessage);
             Rewarded++;
-            pending = onFinish;
+            pending.Enqueue(onFinish);
         }
 
-        public void ShowInterstitial(Action<bool> onFinish) => pending = onFinish;
+        public void ShowInterstitial(Action<bool> onFinish) => pending.Enqueue(onFinish);
 
         public void Answer(bool result)
         {
-            var callback = pending ?? throw new InvalidOperationException("no ad is waiting for an answer");
-            pending = null;
-            callback(result);
+            Assert.NotEmpty(pending);
+            pending.Dequeue()(result);
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class EffectsTests : IDisposable
     public EffectsTests()
     {
         RandomSource.Shared.Seed(11);
-        new SceneObject("[POOLS]").AddComponent<PoolManager>();
+        ManualClock.Boot(FrameworkServices.None, SceneServices.Pools);
         var host = new SceneObject("[EFFECTS]");
         texts = host.AddComponent<FloatingTextController>();
         texts.floatingTextCases = GameEffects.FloatingTextCases(null);

@@ -142,6 +142,9 @@ public sealed class CharactersPageTests : RosterScreensFixture
 
         UIController.ShowPage<UICharactersPanel>();
         Assert.Equal(-UICharactersPanel.ScrollTarget(Card(Character_03)), Content.AnchoredPosition.X);
+
+        // The chosen chef's card opens in the middle of the view.
+        Assert.Equal(UICharactersPanelTemplate.ViewWidth / 2f, Position(Card(Character_03)).X + Content.AnchoredPosition.X, 0.01f);
         Assert.Equal([Character_03, Character_02], UICharactersPanel.CharacterDynamicAnimations.Select(a => a.CharacterPanel.Character!.Type));
         Assert.True(UICharactersPanel.IsControlBlocked);
         Assert.False(Page.scrollView!.Enabled);

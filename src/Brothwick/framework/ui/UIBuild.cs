@@ -22,6 +22,9 @@ public static class UIBuild
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Rect(parent, name, anchor, anchor, anchor, position, size);
 
+    /// <summary>The atlas's sprite of that name, or null when it has none (the image then draws its colour alone).</summary>
+    public static Sprite? Find(SpriteAtlas atlas, string name) => atlas.TryGet(name, out var sprite) ? sprite : null;
+
     /// <summary>A rectangle that fills its parent.</summary>
     public static RectTransform Fill(Transform parent, string name) =>
         Rect(parent, name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
