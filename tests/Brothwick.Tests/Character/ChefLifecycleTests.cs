@@ -95,7 +95,11 @@ public sealed class ChefLifecycleTests : IDisposable
     {
         world.StartPlay();
         Chef.SetRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+
+        // A path under way is dropped by the warp: the chef does not walk on from the new place.
+        Assert.True(Chef.agent!.SetDestination(new Vector3(-2f, 0f, -2f)));
         Chef.SetPosition(new Vector3(1f, 0f, 2f));
+        Assert.False(Chef.agent.HasPath);
         Assert.Equal(new Vector3(1f, 0f, 2f), Chef.Transform.Position);
         Assert.Equal(Quaternion.Identity, Chef.Transform.Rotation);
 

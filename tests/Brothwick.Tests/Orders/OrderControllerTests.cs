@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Brothwick.Appliances;
 using Brothwick.Data;
+using Brothwick.Model;
 using Engine.Core;
 using Engine.Diagnostics;
 using Tavrel;
@@ -247,13 +248,7 @@ public sealed class OrderControllerTests : OrdersFixture
     [Fact]
     public void A_return_pending_when_its_level_is_unloaded_does_nothing_in_the_next_level()
     {
-        var level = StartLevel();
-        SpawnOrders(level, Recipe(Tomato));
-        var plate = Deliver(Tomato);
-        Run(1f);
-
-        LevelController.LevelComplete();
-        ActiveRoom.Unload();
+        var plate = DeliverThenUnload();
         Assert.Null(ActiveRoom.LevelDishTray);
         Assert.Null(ActiveRoom.LevelDeliverCountertop);
 
@@ -383,8 +378,8 @@ public sealed class OrderControllerTests : OrdersFixture
         Assert.Equal(2, Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == "[OrderManager] Couldn't pick an Order from pool"));
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private WeakReference DeliverAndUnload()
+    // A plate handed in a second before its level ends and is unloaded, its return still pending.
+    private Plate DeliverThenUnload()
     {
         var level = StartLevel();
         SpawnOrders(level, Recipe(Tomato));
@@ -392,6 +387,13 @@ public sealed class OrderControllerTests : OrdersFixture
         Run(1f);
         LevelController.LevelComplete();
         ActiveRoom.Unload();
+        return plate;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference DeliverAndUnload()
+    {
+        var plate = DeliverThenUnload();
         plate.SceneObject.Destroy();
         return new WeakReference(plate);
     }
