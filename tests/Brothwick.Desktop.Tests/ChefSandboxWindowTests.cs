@@ -15,15 +15,16 @@ public sealed partial class ChefSandboxWindowTests
             await WindowDriver.WaitForLog(log, text => text.Contains("[ChefSandbox] The kitchen is ready"), program, "the kitchen to be ready");
             var window = await WindowDriver.FindWindow(program);
 
-            // Up to the back counters until one of them is in reach, then along them to the left (still pushing
-            // up against them) until a crate is; each key is held until the program has seen what it did.
+            // Up to the back counters until one of them is in reach, then along them into the left corner (still
+            // pushing up against them) until the crate there is; each key is held until the program has seen what
+            // it did. The corner holds the chef where he stops: halfway along, he may slide on past a crate.
             await WindowDriver.Run("xdotool", "windowfocus", "--sync", window);
             await WindowDriver.HoldUntil(["keydown", "w"], ["keyup", "w"], log, t => InReach().Matches(t).Any(m => m.Groups[1].Value != "nothing"), program, "a back counter to come in reach");
-            await WindowDriver.HoldUntil(["keydown", "w", "keydown", "a"], ["keyup", "a", "keyup", "w"], log, t => InReach().Matches(t).LastOrDefault()?.Groups[1].Value.Contains("Crate", StringComparison.Ordinal) == true, program, "a crate to come in reach");
+            await WindowDriver.HoldUntil(["keydown", "w", "keydown", "a"], ["keyup", "a+w"], log, t => InReach().Matches(t).LastOrDefault()?.Groups[1].Value == "TomatoCrate", program, "the corner crate to come in reach");
             await WindowDriver.HoldUntil(["keydown", "space"], ["keyup", "space"], log, t => t.Contains("[ChefSandbox] The chef picked up"), program, "the chef to pick something up");
             var text = await WindowDriver.WaitForLog(log, t => t.Contains("[ChefSandbox] The chef picked up"), program, "the chef to pick something up");
 
-            Assert.Matches(@"\[ChefSandbox\] The chef picked up (Tomato|Onion)", text);
+            Assert.Contains("[ChefSandbox] The chef picked up Tomato", text);
             Assert.DoesNotContain("error", text, StringComparison.OrdinalIgnoreCase);
         }
         finally
