@@ -18,12 +18,8 @@ public static class UICompleteTemplate
 
     public static UIComplete Build(Transform parent, SpriteAtlas atlas, BlackFadeBehavior blackFade)
     {
-        var obj = new SceneObject(Name, parent) { Layer = Layers.UI };
-        obj.AddComponent<RectTransform>().Stretch();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = 5;
-        obj.AddComponent<GraphicRaycaster>();
-        var page = obj.AddComponent<UIComplete>();
+        var page = UIBuild.Page<UIComplete>(parent, Name, 5);
+        var obj = page.SceneObject;
 
         var panelSprite = UIBuild.Find(atlas, SpriteNames.Panel);
         var button = UIBuild.Find(atlas, SpriteNames.Button);

@@ -18,12 +18,8 @@ public static class UIMainMenuTemplate
 
     public static UIMainMenu Build(Transform parent, SpriteAtlas atlas, BlackFadeBehavior blackFade)
     {
-        var obj = new SceneObject(Name, parent) { Layer = Layers.UI };
-        obj.AddComponent<RectTransform>().Stretch();
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = 1;
-        obj.AddComponent<GraphicRaycaster>();
-        var page = obj.AddComponent<UIMainMenu>();
+        var page = UIBuild.Page<UIMainMenu>(parent, Name, 1);
+        var obj = page.SceneObject;
 
         var panel = UIBuild.Find(atlas, SpriteNames.Panel);
         var button = UIBuild.Find(atlas, SpriteNames.Button);

@@ -198,8 +198,15 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.Equal(0, ActiveRoom.CurrentLevelIndex);
 
         Play();
+        var room = ActiveRoom.ActiveObjects.ToList();
+        var pots = room.SelectMany(p => p.Transform.Children).Select(c => c.SceneObject.GetComponentInChildren<Brothwick.Appliances.CookingPot>()).OfType<Brothwick.Appliances.CookingPot>().ToList();
+        Assert.NotEmpty(pots);
         FinishLevel();
         Assert.False(LevelController.IsLevelLoaded);
+
+        // Behind the result page the room is put away: no station, and so no pot, runs any more.
+        Assert.All(room, piece => Assert.False(piece.ActiveSelf));
+        Assert.All(pots, pot => Assert.False(pot.IsActiveAndEnabled));
         LevelController.UnloadLevel();
         Assert.False(LevelController.IsLevelLoaded);
         Assert.Equal(0, ActiveRoom.ActiveObjectsCount);

@@ -78,6 +78,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
             var bytes = Mutation.Apply(seeds[c.File], c.Changes);
             var path = Path.Combine(folder.Path, $"prefs-{n++}.json");
             File.WriteAllBytes(path, bytes);
+            logs.Clear(); // the capture only keeps the log quiet; its growth is not the reader's
             record.Run(() =>
             {
                 var store = PreferenceStore.Open(path);
@@ -110,6 +111,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
             var name = $"save-{n++}";
             var path = Path.Combine(folder.Path, name);
             File.WriteAllBytes(path, bytes);
+            logs.Clear(); // the capture only keeps the log quiet; its growth is not the reader's
             record.Run(() =>
             {
                 var save = wrapper.Load(name);
@@ -151,6 +153,7 @@ public sealed class ReaderFuzzTests(ITestOutputHelper output) : IDisposable
             var text = Encoding.UTF8.GetString(Mutation.Apply(seeds[c.File], c.Changes));
             var path = Path.Combine(folder.Path, name);
             File.WriteAllText(path, text);
+            logs.Clear(); // the capture only keeps the log quiet; its growth is not the reader's
             record.Run(() =>
             {
                 try

@@ -22,6 +22,17 @@ public static class UIBuild
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Rect(parent, name, anchor, anchor, anchor, position, size);
 
+    /// <summary>A page's own object: a full-screen rectangle with its canvas (drawn in that order among the pages) and input receiver.</summary>
+    public static T Page<T>(Transform parent, string name, int sortingOrder)
+        where T : UIPage, new()
+    {
+        var obj = new SceneObject(name, parent) { Layer = Layers.UI };
+        obj.AddComponent<RectTransform>().Stretch();
+        obj.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        obj.AddComponent<GraphicRaycaster>();
+        return obj.AddComponent<T>();
+    }
+
     /// <summary>The atlas's sprite of that name, or null when it has none (the image then draws its colour alone).</summary>
     public static Sprite? Find(SpriteAtlas atlas, string name) => atlas.TryGet(name, out var sprite) ? sprite : null;
 
