@@ -44,14 +44,19 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     public void Poll(InputSnapshot state)
     {
         var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        state.MousePosition = ToArea(Raylib.GetMousePosition(), area);
+        var mouse = Raylib.GetMousePosition();
 
         // Raylib keeps states only, so a click between two of its polls is lost: the server's own events say more.
+        // The position is asked of the server after them, so a press is never placed before the move that led to it.
         if (edges is not null)
         {
             edges.Update(Raylib.IsCursorOnScreen());
             edges.Held.CopyTo(state.MouseButtons);
             edges.Pressed.CopyTo(state.MousePressed);
+            if (edges.PointerOnScreen() is { } screen)
+            {
+                mouse = screen - Raylib.GetWindowPosition();
+            }
         }
         else
         {
@@ -62,6 +67,7 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
             }
         }
 
+        state.MousePosition = ToArea(mouse, area);
         state.ScrollDelta = Raylib.GetMouseWheelMove();
 
         // Losing the window in the middle of a drag takes the touch away instead of leaving it held.
