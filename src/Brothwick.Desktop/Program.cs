@@ -151,6 +151,9 @@ internal static class Program
         var first = loop.Scenes.BuildOrder.Count > 0 ? LoadingScene.Name : options.Scene;
         var level = options.Level;
         var devKeys = options.Dev && options.Scene == GameScene.SceneName;
+
+        // On the game scene the bot plays from the first screen on: the tutorial, on a fresh save.
+        var gameBot = options.Bot && options.Level is null && options.Scene == GameScene.SceneName;
         int Start()
         {
             // The loading scene holds the initialiser; a development scene gets the framework's services at once.
@@ -171,6 +174,13 @@ internal static class Program
                 var keys = new SceneObject("[DEV KEYS]");
                 keys.AddComponent<DevelopmentKeys>();
                 loop.Scenes.MoveToPersistent(keys);
+            }
+
+            if (gameBot)
+            {
+                var bot = new SceneObject("[BOT]");
+                bot.AddComponent<KitchenBot>();
+                loop.Scenes.MoveToPersistent(bot);
             }
 
             if (level is not null && first == LevelPlayScene.SceneName

@@ -155,7 +155,8 @@ internal sealed record ProgramOptions
             return null;
         }
 
-        if (o.Bot && o.Level is null && !o.AllLevels)
+        // On the game scene the bot plays from the first screen on: the tutorial, on a fresh save.
+        if (o.Bot && o.Level is null && !o.AllLevels && !(sceneGiven && o.Scene == GameScene.SceneName))
         {
             error = "--bot needs --level W-L (the level the bot plays)";
             return null;

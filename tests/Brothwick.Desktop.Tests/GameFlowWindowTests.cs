@@ -7,7 +7,7 @@ public sealed partial class GameFlowWindowTests
     private const int LevelSeconds = 4;
 
     [XdotoolFact]
-    public async Task On_an_empty_data_folder_a_click_plays_the_first_level_a_result_button_opens_the_next_and_a_new_run_keeps_it()
+    public async Task On_an_empty_data_folder_the_tutorial_plays_through_to_the_menu_on_1_2_then_a_click_plays_it_and_a_result_button_opens_the_next()
     {
         using var data = new TempFolder();
         var content = ShortContent(data.File("content"));
@@ -15,21 +15,15 @@ public sealed partial class GameFlowWindowTests
         Directory.CreateDirectory(saves);
         var log = Path.Combine(saves, "brothwick.log");
 
-        using (var program = WindowDriver.Start("--window", "540x960", "--frames", "1000000", "--data-dir", saves, "--content", content))
+        // The bot plays the tutorial with the same drags and taps a player makes, visibly in the window.
+        using (var program = WindowDriver.Start("--window", "540x960", "--frames", "1000000", "--data-dir", saves, "--content", content, "--scene", "game", "--bot"))
         {
             try
             {
-                await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-1 loaded behind the menu."), program, "the first level behind the menu");
-                var window = await WindowDriver.FindWindow(program);
-
-                // A press anywhere on the menu that no button takes starts the level. On a busy machine the first
-                // frames can be slow, so a press that came too early is made again.
-                await ClickUntil(window, 270, 560, log, "[Level]: Level 1-1 started.", program);
-                await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-1 complete with 0 coins."), program, "the level's time to run out");
-
-                // The result page answers once its show animation is over; the decline text sits under the button.
-                await ClickUntil(window, 270, 790, log, "[Level]: Level 1-2 loaded behind the menu.", program);
-                var text = await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-2 loaded behind the menu."), program, "the menu with the next level");
+                await WindowDriver.WaitForLog(log, t => t.Contains("[Tutorial] Step 1 of 16: TAKE BURNING POT"), program, "the tutorial's first step");
+                var text = await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-2 loaded behind the menu."), program, "the menu over level 1-2 after the tutorial", TimeSpan.FromSeconds(180));
+                Assert.Contains("[Tutorial] Step 16 of 16: WAIT TILL CLEANED", text);
+                Assert.Contains("[Tutorial] The first-level tutorial is finished.", text);
                 Assert.Contains("[Save Controller]: Game is saved!", text);
                 Assert.DoesNotContain("error", text[text.IndexOf("[Level]: Level 1-1 loaded", StringComparison.Ordinal)..], StringComparison.OrdinalIgnoreCase);
             }
@@ -46,6 +40,16 @@ public sealed partial class GameFlowWindowTests
             {
                 var text = await WindowDriver.WaitForLog(log, t => t.Contains("loaded behind the menu."), program, "the saved level behind the menu");
                 Assert.Contains("[Level]: Level 1-2 loaded behind the menu.", text);
+                Assert.DoesNotContain("[Tutorial]", text);
+                var window = await WindowDriver.FindWindow(program);
+
+                // A press anywhere on the menu that no button takes starts the level. On a busy machine the first
+                // frames can be slow, so a press that came too early is made again.
+                await ClickUntil(window, 270, 560, log, "[Level]: Level 1-2 started.", program);
+                await WindowDriver.WaitForLog(log, t => t.Contains("[Level]: Level 1-2 complete with 0 coins."), program, "the level's time to run out");
+
+                // The result page answers once its show animation is over; the decline text sits under the button.
+                await ClickUntil(window, 270, 790, log, "[Level]: Level 1-3 loaded behind the menu.", program);
             }
             finally
             {

@@ -96,11 +96,11 @@ internal static class WindowDriver
         return new StreamReader(stream).ReadToEnd();
     }
 
-    public static async Task<string> WaitForLog(string path, Func<string, bool> done, Process program, string what)
+    public static async Task<string> WaitForLog(string path, Func<string, bool> done, Process program, string what, TimeSpan? timeout = null)
     {
         var text = string.Empty;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        while (clock.Elapsed < (timeout ?? TimeSpan.FromSeconds(30)))
         {
             if (program.HasExited)
             {

@@ -119,7 +119,7 @@ public sealed class BotLevelRun
     public BotLevelRun End()
     {
         Log.RemoveSink(burns);
-        BurntPots = burns.Count;
+        BurntPots = burns.Count - burnsBeforePlay;
         if (fingerprint is not null)
         {
             FrameHash = fingerprint.Current();
@@ -176,6 +176,8 @@ public sealed class BotLevelRun
         scene.Bot!.Input = InjectedInput.Install();
         scene.PlayStarted += () =>
         {
+            // The first level is laid out with a pot already burnt; only what burns in play counts.
+            burnsBeforePlay = burns.Count;
             LevelCheck.CheckReach(scene.Level!, Name, Faults);
             Bound = LevelBound.Compute(scene.Level!, scene.Chef!.Stats.MaxSpeed, scene.Orders!.spawnIntervalBetweenOrders);
         };
@@ -183,6 +185,8 @@ public sealed class BotLevelRun
         loop = GameLoop.Current;
         limit = (long)(scene.Level!.durationTime / FrameSeconds) + SpareFrames;
     }
+
+    private int burnsBeforePlay;
 
     private sealed class BurnCounter : ILogSink
     {

@@ -121,7 +121,10 @@ public sealed class KitchenBot : Component
 
     private void Decide(CharacterBehaviour chef)
     {
-        var next = planner.Decide(chef, out var wait);
+        bool wait;
+        var next = TutorialLevelSpecialBehaviour.Running is { } tutorial
+            ? TutorialGuide.Decide(tutorial, chef, out wait)
+            : planner.Decide(chef, out wait);
         if (Trace && !ReferenceEquals(planner.Activity, tracedActivity))
         {
             tracedActivity = planner.Activity;

@@ -618,8 +618,12 @@ public sealed class KitchenPlanner
             plan.Order = null;
             if (cookingPot.IsBurned && !plan.CountedBurn)
             {
+                // A pot the level hands out burnt (the first level's) is not one the bot let burn.
                 plan.CountedBurn = true;
-                BurntPots++;
+                if (!cookingPot.CanNotBurn)
+                {
+                    BurntPots++;
+                }
             }
 
             if (!cookingPot.IsBurned)

@@ -44,6 +44,7 @@ public static class GameScene
         LevelController.CameraRig = rig;
 
         var ui = BuildUI(atlas);
+        FlowServices.Tutorials = TutorialTemplates.Build(atlas);
 
         var holder = new SceneObject(HolderName);
         holder.AddComponent(new CurrenciesController { currenciesDatabase = currencies });

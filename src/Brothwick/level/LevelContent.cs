@@ -23,7 +23,10 @@ public static class LevelContent
     private const float MaxHeight = 5f;
 
     /// <summary>Gets the level behaviours content may name, by name.</summary>
-    public static Dictionary<string, Func<LevelSpecialBehaviour>> Behaviours { get; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, Func<LevelSpecialBehaviour>> Behaviours { get; } = new(StringComparer.Ordinal)
+    {
+        [TutorialLevelSpecialBehaviour.ContentName] = () => new TutorialLevelSpecialBehaviour(),
+    };
 
     public static GameSettings Load(string contentDirectory, IngredientDatabase ingredients, RecipeDatabase recipes)
     {

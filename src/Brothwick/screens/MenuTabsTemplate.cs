@@ -16,22 +16,17 @@ public static class MenuTabsTemplate
     private static readonly Color News = Color.FromHex("#BFE9C8");
     private static readonly Color Greyed = Color.FromHex("#D9D1C7");
 
-    public static CharacterTab BuildCharacterTab(Transform parent, SpriteAtlas atlas, Vector2 anchor, Vector2 position)
-    {
-        var (obj, image, badge) = Tab(parent, atlas, "Character Tab", "CHEFS", SpriteNames.Chef(0), anchor, position);
-        var tab = obj.AddComponent<CharacterTab>();
-        tab.tabImage = image;
-        tab.defaultColor = Paper;
-        tab.notificationColor = News;
-        tab.disabledColor = Greyed;
-        tab.notificationObject = badge;
-        return tab;
-    }
+    public static CharacterTab BuildCharacterTab(Transform parent, SpriteAtlas atlas, Vector2 anchor, Vector2 position) =>
+        Build<CharacterTab>(parent, atlas, "Character Tab", "CHEFS", SpriteNames.Chef(0), anchor, position);
 
-    public static AppliancesTab BuildAppliancesTab(Transform parent, SpriteAtlas atlas, Vector2 anchor, Vector2 position)
+    public static AppliancesTab BuildAppliancesTab(Transform parent, SpriteAtlas atlas, Vector2 anchor, Vector2 position) =>
+        Build<AppliancesTab>(parent, atlas, "Appliances Tab", "KITCHEN", SpriteNames.SoupTomato, anchor, position);
+
+    private static T Build<T>(Transform parent, SpriteAtlas atlas, string name, string label, string icon, Vector2 anchor, Vector2 position)
+        where T : MenuTab, new()
     {
-        var (obj, image, badge) = Tab(parent, atlas, "Appliances Tab", "KITCHEN", SpriteNames.SoupTomato, anchor, position);
-        var tab = obj.AddComponent<AppliancesTab>();
+        var (obj, image, badge) = Tab(parent, atlas, name, label, icon, anchor, position);
+        var tab = obj.AddComponent<T>();
         tab.tabImage = image;
         tab.defaultColor = Paper;
         tab.notificationColor = News;

@@ -16,7 +16,9 @@ public abstract partial class GameFlowFixture : IDisposable
 {
     public const int LevelSeconds = 4;
 
-    protected GameFlowFixture()
+    /// <param name="firstTutorialDone">Whether the data folder starts with the first-level tutorial already played,
+    /// as for every player past their first minutes; otherwise it is empty and the game opens in the tutorial.</param>
+    protected GameFlowFixture(bool firstTutorialDone = true)
     {
         Data = Path.Combine(Path.GetTempPath(), "brothwick-flow-" + Guid.NewGuid().ToString("N"));
         Content = Path.Combine(Data, "content");
@@ -26,6 +28,11 @@ public abstract partial class GameFlowFixture : IDisposable
         Loop = Bootstrap.Reset(Clock);
         Logs = new LogCapture();
         Analytics = new RecordingAnalytics();
+        if (firstTutorialDone)
+        {
+            MarkFirstTutorialDone();
+        }
+
         Start();
     }
 
@@ -129,6 +136,16 @@ public abstract partial class GameFlowFixture : IDisposable
 
             File.WriteAllText(Path.Combine(to, Path.GetFileName(file)), text);
         }
+    }
+
+    // Written as the game writes it: the tutorial's record in the save file of the data folder.
+    private void MarkFirstTutorialDone()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        SaveController.GetSaveObject<TutorialBaseSave>(ITutorial.SaveKey(TutorialID.FirstLevel))!.isFinished = true;
+        SaveController.ForceSave();
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Loop = Bootstrap.Reset(Clock);
     }
 
     [GeneratedRegex("\"durationTime\":\\s*\\d+")]

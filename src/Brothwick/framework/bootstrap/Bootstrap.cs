@@ -115,6 +115,7 @@ public static class Bootstrap
         CharacterPanelUI.ResetStatics();
         UICharactersPanel.ResetStatics();
         ActiveRoom.ResetStatics();
+        TutorialController.ResetStatics();
         NavMeshController.Unload();
         CameraController.Unload();
         Brothwick.Appliances.IngredientCrate.LevelObjectSpawned = null;
