@@ -48,6 +48,7 @@ public static class ActiveRoom
     public static void Initialise(SceneObject levelObject)
     {
         ActiveRoom.levelObject = levelObject;
+        RoomRootWatch.On(levelObject, Forget);
         activeObjects = [];
         activeObjectsCount = 0;
         IngredientCrate.LevelObjectSpawned = AddActiveObject;
@@ -130,6 +131,21 @@ public static class ActiveRoom
         activeObjectsCount = 0;
         currentLevelIndex = 0;
         currentWorldIndex = 0;
+        levelDishTray = null;
+        levelDeliverCountertop = null;
+    }
+
+    // The room's root went with its scene: drop what points into it, keeping which level it was.
+    private static void Forget(SceneObject root)
+    {
+        if (!ReferenceEquals(levelObject, root))
+        {
+            return;
+        }
+
+        levelObject = null;
+        activeObjects = [];
+        activeObjectsCount = 0;
         levelDishTray = null;
         levelDeliverCountertop = null;
     }

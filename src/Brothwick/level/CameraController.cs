@@ -103,6 +103,14 @@ public class CameraController : Component
         activeVirtualCamera = null;
     }
 
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(cameraController, this))
+        {
+            Unload();
+        }
+    }
+
     private static CameraController? Live()
     {
         if (cameraController is { IsDestroyed: false } c)

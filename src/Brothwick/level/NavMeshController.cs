@@ -54,6 +54,7 @@ public static class NavMeshController
         builder.Enabled = true;
         navMeshAgents = [];
         navMeshAgentsCount = 0;
+        RoomRootWatch.On(parentObject, Forget);
     }
 
     public static void RecalculateNavMesh(SimpleCallback? simpleCallback)
@@ -131,6 +132,16 @@ public static class NavMeshController
         Reset();
         navMeshBuilder = null;
         OnNavMeshRecalculated = null;
+    }
+
+    // The room's root went with its scene: its builder and the chef listening to it go too.
+    private static void Forget(SceneObject root)
+    {
+        if (navMeshBuilder is not null && ReferenceEquals(navMeshBuilder.SceneObject, root))
+        {
+            Reset();
+            navMeshBuilder = null;
+        }
     }
 
     private static void OnRecalculationFinished()

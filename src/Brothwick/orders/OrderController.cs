@@ -241,6 +241,7 @@ public class OrderController : Component
         if (ReferenceEquals(instance, this))
         {
             instance = null;
+            uiGame = null;
         }
     }
 

@@ -129,6 +129,7 @@ public sealed class EventSystem : IEngineSystem
     /// <inheritdoc />
     void IEngineSystem.EarlyFrame()
     {
+        ForgetUnloadedScenes();
         var source = PointerSource;
         if (source is null)
         {
@@ -145,6 +146,11 @@ public sealed class EventSystem : IEngineSystem
 
     /// <inheritdoc />
     void IEngineSystem.Shutdown() => pointers.Clear();
+
+    private static bool InUnloadedScene(SceneObject? obj) => obj is not null && obj.Scene.IsUnloaded;
+
+    private static bool InUnloadedScene(RaycastResult? hit) =>
+        hit is { } h && (InUnloadedScene(h.Graphic.SceneObject) || InUnloadedScene(h.Canvas.SceneObject));
 
     private static SceneObject? FindHandler<T>(SceneObject? start)
         where T : class
@@ -185,6 +191,33 @@ public sealed class EventSystem : IEngineSystem
                 {
                     Log.Exception($"{comps[i].GetType().Name}.{name} on '{target.Name}'", e);
                 }
+            }
+        }
+    }
+
+    // A pointer last seen over a scene that was unloaded since would keep that whole scene in memory.
+    private void ForgetUnloadedScenes()
+    {
+        foreach (var p in pointers)
+        {
+            if (InUnloadedScene(p.CurrentRaycast))
+            {
+                p.CurrentRaycast = null;
+            }
+
+            if (InUnloadedScene(p.PressRaycast))
+            {
+                p.PressRaycast = null;
+            }
+
+            if (InUnloadedScene(p.PointerPress))
+            {
+                p.PointerPress = null;
+            }
+
+            if (InUnloadedScene(p.PointerDrag))
+            {
+                p.PointerDrag = null;
             }
         }
     }

@@ -131,6 +131,15 @@ public class CurrenciesController : Component
         }
     }
 
+    // The balance lives for the whole run; only the component of a scene that is gone is dropped.
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(currenciesController, this))
+        {
+            currenciesController = null;
+        }
+    }
+
     // Returns the class to a never-initialised state; tests start each case with it.
     internal static void Reset()
     {

@@ -139,6 +139,15 @@ public class FloatingCloud : Component
         }
     }
 
+    // The fly effects' pools keep their elements under this object: they go with it.
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            ResetStatics();
+        }
+    }
+
     private void ShowText(string? message, Vector3 at)
     {
         if (text is null || string.IsNullOrEmpty(message))

@@ -66,4 +66,12 @@ public class FloatingTextController : Component
             floatingTextCase.FloatingTextPool?.ReturnToPoolEverything(true);
         }
     }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(floatingTextController, this))
+        {
+            floatingTextController = null;
+        }
+    }
 }

@@ -104,6 +104,15 @@ public class ParticlesController : Component
         }
     }
 
+    // The registrations point at pools under this object: they go with it.
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(particlesController, this))
+        {
+            ResetStatics();
+        }
+    }
+
     private static ParticleCase? ActivateParticle(Particle particle)
     {
         var particleCase = ParticleCase.Create(particle);

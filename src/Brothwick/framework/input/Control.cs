@@ -17,6 +17,15 @@ public static class Control
 
     public static void Disable() => currentControl?.DisableControl();
 
+    /// <summary>Drops a source whose object is going, so nothing of an unloaded scene stays reachable from here.</summary>
+    public static void Forget(IControlBehavior control)
+    {
+        if (ReferenceEquals(currentControl, control))
+        {
+            currentControl = null;
+        }
+    }
+
     /// <summary>Forgets the source and goes back to the joystick, for a fresh game or test.</summary>
     public static void Reset()
     {

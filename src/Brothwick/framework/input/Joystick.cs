@@ -256,6 +256,15 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         }
     }
 
+    protected override void OnDestroyed()
+    {
+        Control.Forget(this);
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
     private void SetInput(Vector2 raw)
     {
         input = raw;

@@ -41,6 +41,8 @@ public class KeyboardControl : Component, IControlBehavior
         formatInput = Vector3.Zero;
     }
 
+    protected override void OnDestroyed() => Control.Forget(this);
+
     protected override void OnFrame()
     {
         if (!isEnabled)

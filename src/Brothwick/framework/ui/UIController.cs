@@ -224,6 +224,23 @@ public class UIController : Component
         return DiagonalInches(width, height, dpi) > TabletDiagonalInches && aspect < TabletMaxAspect;
     }
 
+    // The listeners of the page events drop themselves; the size class outlives the scene.
+    protected override void OnDestroyed()
+    {
+        if (!ReferenceEquals(uiController, this))
+        {
+            return;
+        }
+
+        uiController = null;
+        pagesLink = [];
+        mainCanvas = null;
+        canvasScaler = null;
+        gamePage = null;
+        mainCamera = null;
+        localPageClosedCallback = null;
+    }
+
     private static T? Lookup<T>()
         where T : UIPage
     {
