@@ -37,9 +37,11 @@ public class CharacterDesktopInput : Component
         }
 
         var chef = CharacterBehaviour.GetBehaviour();
-        // Escape on the characters page closes that page instead.
+        // Escape on the characters page closes that page instead; over the result page it does nothing, since
+        // the settings belong to play and the result page must stay on top.
         if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start))
-            && UIController.GetPage<UICharactersPanel>() is not { IsPageDisplayed: true })
+            && UIController.GetPage<UICharactersPanel>() is not { IsPageDisplayed: true }
+            && UIController.GetPage<UIComplete>() is not { IsPageDisplayed: true })
         {
             OpenSettings?.Invoke();
         }

@@ -96,6 +96,23 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void Escape_over_the_result_page_opens_no_settings_behind_or_above_it()
+    {
+        var input = Engine.Input.InjectedInput.Install();
+        Play();
+        Loop.StepSeconds(LevelSeconds + 1f);
+        Assert.True(Result.IsOpened);
+
+        input.KeyDown(Engine.Input.KeyCode.Escape);
+        Loop.StepSeconds(1f / 60f);
+        input.KeyUp(Engine.Input.KeyCode.Escape);
+        Loop.StepSeconds(0.5f);
+
+        Assert.False(UIController.GetPage<UISettings>()!.IsPageDisplayed);
+        Assert.True(Result.IsPageDisplayed);
+    }
+
     [Theory]
     [InlineData("space")]
     [InlineData("return")]
