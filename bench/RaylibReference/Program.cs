@@ -96,6 +96,7 @@ internal sealed record Options(string Mode, int Width, int Height, int Frames, i
 
 internal static class ReferenceScene
 {
+    // Lit per vertex, as the game lights its low-poly meshes, so the two draw the same work.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -103,26 +104,24 @@ internal static class ReferenceScene
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
         out vec4 fragColor;
         void main()
         {
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            fragColor = vertexColor;
+            vec3 normal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            float diffuse = max(dot(normal, vec3(-0.3, 0.85, -0.4)), 0.0);
+            fragColor = vec4(colDiffuse.rgb * vertexColor.rgb * (0.42 + 0.6 * diffuse), colDiffuse.a);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentShader = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            float diffuse = max(dot(normalize(fragNormal), vec3(-0.3, 0.85, -0.4)), 0.0);
-            finalColor = vec4(colDiffuse.rgb * fragColor.rgb * (0.42 + 0.6 * diffuse), colDiffuse.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -170,12 +169,9 @@ internal static class ReferenceScene
         var last = Stopwatch.GetTimestamp();
         for (var frame = 0; frame < o.Frames && !Raylib.WindowShouldClose(); frame++)
         {
-            var w = Raylib.GetScreenWidth();
-            var h = Raylib.GetScreenHeight();
-            var unit = w / 1080f;
+            var unit = Raylib.GetScreenWidth() / 1080f;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.DrawRectangle(0, 0, w, h, new Color(40, 30, 28, 255));
+            Raylib.ClearBackground(new Color(40, 30, 28, 255));
             Raylib.BeginMode3D(camera);
             var perDraw = Math.Max(1, (o.Meshes + o.Draws - 1) / o.Draws);
             for (var start = 0; start < o.Meshes; start += perDraw)

@@ -19,7 +19,11 @@ internal sealed class UiPass : IRenderPass
     private readonly List<Canvas> canvases = [];
     private readonly List<(float Distance, int Order, Canvas Canvas)> inWorld = [];
     private readonly Dictionary<Engine.UI.Texture2D, (Raylib_cs.Texture2D Texture, int Version)> textures = [];
+    // Below this share of the reference size the UI's sprites are drawn shrunk and want their mipmaps.
+    private const float FullSizeScale = 0.9f;
+
     private TextDrawer? text;
+    private bool shrinking = true;
     private Rect clip;
     private bool clipping;
 
@@ -44,6 +48,7 @@ internal sealed class UiPass : IRenderPass
             return;
         }
 
+        FollowScale(frame);
         var ui = UISystem.Current;
         ui.UpdateCanvases();
         ui.GetRootCanvasesInDrawOrder(canvases);
@@ -91,6 +96,7 @@ internal sealed class UiPass : IRenderPass
             return;
         }
 
+        FollowScale(frame);
         var ui = UISystem.Current;
         ui.UpdateCanvases();
         ui.GetRootCanvasesInDrawOrder(canvases);
@@ -291,8 +297,9 @@ internal sealed class UiPass : IRenderPass
         return texture.Id;
     }
 
-    // Mipmaps keep icons smooth when a small window shows them at a fraction of their drawn size.
-    private static void Filter(ref Raylib_cs.Texture2D texture, bool smooth)
+    // Mipmaps keep icons smooth when a small window shows them at a fraction of their drawn size; near full size
+    // nothing is shrunk, and plain bilinear filtering looks the same at a fraction of the sampling work.
+    private void Filter(ref Raylib_cs.Texture2D texture, bool smooth)
     {
         if (!smooth)
         {
@@ -301,7 +308,25 @@ internal sealed class UiPass : IRenderPass
         }
 
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, shrinking ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+    }
+
+    private void FollowScale(RenderFrame frame)
+    {
+        var shrink = frame.ReferenceScale < FullSizeScale;
+        if (shrink == shrinking)
+        {
+            return;
+        }
+
+        shrinking = shrink;
+        foreach (var (source, (texture, _)) in textures)
+        {
+            if (source.Bilinear)
+            {
+                Raylib.SetTextureFilter(texture, shrink ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            }
+        }
     }
 
     private void SetClip(RenderFrame frame, Canvas root, RectMask2D? mask)
