@@ -12,8 +12,8 @@ namespace Brothwick.Desktop;
 
 /// <summary>
 /// A floor under a camera that logs what the input reads: every touch phase (stationary frames left out) with
-/// the position and movement in game-area pixels, and keys going down. A drag draws a line on the floor and a
-/// touch throws sparks where it lands, so the particle and line drawing can be seen too; the floor and a counter
+/// the position and movement in game-area pixels, where the pointer goes between touches, and keys going down.
+/// A drag draws a line on the floor and a touch throws sparks where it lands, so the particle and line drawing can be seen too; the floor and a counter
 /// carry colliders (F4) and a navigation mesh (F5).
 /// </summary>
 internal static class InputEchoScene
@@ -71,6 +71,7 @@ internal static class InputEchoScene
     private sealed class InputEcho : Component
     {
         private readonly List<Vector3> points = [];
+        private Vector2 hover = new(float.NaN);
 
         public LineRenderer? Trail { get; set; }
 
@@ -95,8 +96,17 @@ internal static class InputEchoScene
 
             if (Input.TouchCount == 0)
             {
+                // Where the pointer is, so a driver can tell the program has seen it arrive before pressing.
+                if (Input.MousePosition != hover)
+                {
+                    hover = Input.MousePosition;
+                    Log.Info(string.Create(CultureInfo.InvariantCulture, $"[InputEcho] Pointer {hover.X:0},{hover.Y:0}"));
+                }
+
                 return;
             }
+
+            hover = new Vector2(float.NaN);
 
             var touch = Input.GetTouch(0);
             if (touch.Phase == TouchPhase.Stationary)

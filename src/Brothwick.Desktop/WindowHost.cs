@@ -100,7 +100,6 @@ internal static class WindowHost
                     Raylib.ToggleBorderlessWindowed();
                 }
 
-                renderer.HandleToggleKeys();
                 bool isFocused = Raylib.IsWindowFocused();
                 if (isFocused != focused)
                 {
@@ -113,6 +112,7 @@ internal static class WindowHost
                 var seconds = session?.FrameSeconds((float)dt) ?? (float)dt;
                 loop.Step(seconds);
                 session?.AfterStep(seconds);
+                renderer.HandleToggleKeys();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(area, (float)previousFrame, loop.FrameCount);

@@ -1,6 +1,8 @@
+using System.Text.RegularExpressions;
+
 namespace Brothwick.Desktop.Tests;
 
-public sealed class ChefSandboxWindowTests
+public sealed partial class ChefSandboxWindowTests
 {
     [XdotoolFact]
     public async Task In_the_window_keys_walk_the_chef_to_a_crate_and_space_takes_an_ingredient()
@@ -13,16 +15,16 @@ public sealed class ChefSandboxWindowTests
             await WindowDriver.WaitForLog(log, text => text.Contains("[ChefSandbox] The kitchen is ready"), program, "the kitchen to be ready");
             var window = await WindowDriver.FindWindow(program);
 
-            // Up to the back counters and left to the crates; keys are held long enough to span many frames.
-            await WindowDriver.Run(
-                "xdotool",
-                "windowfocus", "--sync", window,
-                "keydown", "w", "sleep", "0.6", "keyup", "w", "sleep", "0.1",
-                "keydown", "a", "sleep", "0.5", "keyup", "a", "sleep", "0.2",
-                "keydown", "space", "sleep", "0.1", "keyup", "space");
+            // Up to the back counters until one of them is in reach, then along them into the left corner (still
+            // pushing up against them) until the crate there is; each key is held until the program has seen what
+            // it did. The corner holds the chef where he stops: halfway along, he may slide on past a crate.
+            await WindowDriver.Run("xdotool", "windowfocus", "--sync", window);
+            await WindowDriver.HoldUntil(["keydown", "w"], ["keyup", "w"], log, t => InReach().Matches(t).Any(m => m.Groups[1].Value != "nothing"), program, "a back counter to come in reach");
+            await WindowDriver.HoldUntil(["keydown", "w", "keydown", "a"], ["keyup", "a+w"], log, t => InReach().Matches(t).LastOrDefault()?.Groups[1].Value == "TomatoCrate", program, "the corner crate to come in reach");
+            await WindowDriver.HoldUntil(["keydown", "space"], ["keyup", "space"], log, t => t.Contains("[ChefSandbox] The chef picked up"), program, "the chef to pick something up");
             var text = await WindowDriver.WaitForLog(log, t => t.Contains("[ChefSandbox] The chef picked up"), program, "the chef to pick something up");
 
-            Assert.Matches(@"\[ChefSandbox\] The chef picked up (Tomato|Onion)", text);
+            Assert.Contains("[ChefSandbox] The chef picked up Tomato", text);
             Assert.DoesNotContain("error", text, StringComparison.OrdinalIgnoreCase);
         }
         finally
@@ -30,4 +32,7 @@ public sealed class ChefSandboxWindowTests
             WindowDriver.Stop(program);
         }
     }
+
+    [GeneratedRegex(@"\[ChefSandbox\] In reach: (\S+)")]
+    private static partial Regex InReach();
 }

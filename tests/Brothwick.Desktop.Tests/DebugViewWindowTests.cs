@@ -7,30 +7,40 @@ public class DebugViewWindowTests
     [XdotoolFact]
     public Task F5_lays_the_navigation_grid_over_the_floor_and_F4_draws_the_collider_wires() => WithEchoScene(async (window, log, data, program) =>
     {
-        var plain = await Shot(window, data, "plain.png");
+        var plain = await Plain(window, data, program);
         await Press(window, "F5", log, program);
-        var grid = await Shot(window, data, "grid.png");
-        await Press(window, "F4", log, program);
-        var wires = await Shot(window, data, "wires.png");
-        try
-        {
-            // The middle of the floor is walkable: it turns bluer under the grid.
-            var before = Raylib.GetImageColor(plain, 270, 600);
-            var after = Raylib.GetImageColor(grid, 270, 600);
-            Assert.True(after.B > before.B + 20 && after.R < before.R - 20, $"floor {before} under the grid is {after}");
 
+        // The middle of the floor is walkable: it turns bluer under the grid.
+        var before = Raylib.GetImageColor(plain, 270, 600);
+        bool Bluer(Image shot)
+        {
+            var after = Raylib.GetImageColor(shot, 270, 600);
+            return after.B > before.B + 20 && after.R < before.R - 20;
+        }
+
+        var grid = await WindowDriver.ShotUntil(window, Path.Combine(data, "grid.png"), Bluer, program);
+        await Press(window, "F4", log, program);
+        int Changed(Image shot)
+        {
             var changed = 0;
             for (var y = 0; y < 960; y += 2)
             {
                 for (var x = 0; x < 540; x += 2)
                 {
                     var a = Raylib.GetImageColor(grid, x, y);
-                    var b = Raylib.GetImageColor(wires, x, y);
+                    var b = Raylib.GetImageColor(shot, x, y);
                     changed += a.R != b.R || a.G != b.G || a.B != b.B ? 1 : 0;
                 }
             }
 
-            Assert.True(changed > 50, $"only {changed} sampled pixels changed with the wires on");
+            return changed;
+        }
+
+        var wires = await WindowDriver.ShotUntil(window, Path.Combine(data, "wires.png"), w => Changed(w) > 50, program);
+        try
+        {
+            Assert.True(Bluer(grid), $"floor {before} under the grid is {Raylib.GetImageColor(grid, 270, 600)}");
+            Assert.True(Changed(wires) > 50, $"only {Changed(wires)} sampled pixels changed with the wires on");
         }
         finally
         {
@@ -43,30 +53,30 @@ public class DebugViewWindowTests
     [XdotoolFact]
     public Task F3_shows_the_frame_time_in_the_bottom_left_corner_and_leaves_the_top_bar_alone() => WithEchoScene(async (window, log, data, program) =>
     {
-        var plain = await Shot(window, data, "plain.png");
+        var plain = await Plain(window, data, program);
         await Press(window, "F3", log, program);
-        var overlay = await Shot(window, data, "overlay.png");
-        try
+        int Changed(Image overlay, int x0, int y0, int x1, int y1)
         {
-            int Changed(int x0, int y0, int x1, int y1)
+            var n = 0;
+            for (var y = y0; y < y1; y += 2)
             {
-                var n = 0;
-                for (var y = y0; y < y1; y += 2)
+                for (var x = x0; x < x1; x += 2)
                 {
-                    for (var x = x0; x < x1; x += 2)
-                    {
-                        var a = Raylib.GetImageColor(plain, x, y);
-                        var b = Raylib.GetImageColor(overlay, x, y);
-                        n += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
-                    }
+                    var a = Raylib.GetImageColor(plain, x, y);
+                    var b = Raylib.GetImageColor(overlay, x, y);
+                    n += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
                 }
-
-                return n;
             }
 
+            return n;
+        }
+
+        var overlay = await WindowDriver.ShotUntil(window, Path.Combine(data, "overlay.png"), o => Changed(o, 0, 920, 160, 960) > 200, program);
+        try
+        {
             // The top-left corner is where the coins are counted; the overlay darkens the bottom-left one.
-            Assert.Equal(0, Changed(0, 0, 160, 40));
-            Assert.True(Changed(0, 920, 160, 960) > 200, "the bottom-left corner did not change");
+            Assert.Equal(0, Changed(overlay, 0, 0, 160, 40));
+            Assert.True(Changed(overlay, 0, 920, 160, 960) > 200, "the bottom-left corner did not change");
         }
         finally
         {
@@ -93,21 +103,17 @@ public class DebugViewWindowTests
         }
     }
 
-    // The scene logs keys it reads; the picture is taken once the key has been seen and a few frames drawn.
-    // The key is held for a while: a press and release inside one slow frame is never seen as a press.
-    private static async Task Press(string window, string key, string log, System.Diagnostics.Process program)
-    {
-        await WindowDriver.Run(
-            "xdotool", "mousemove", "--window", window, "270", "480", "sleep", "0.1",
-            "keydown", "--window", window, key, "sleep", "0.25", "keyup", "--window", window, key);
-        await WindowDriver.WaitForLog(log, t => t.Contains($"[InputEcho] Key {key}"), program, $"the program to read {key}");
-        await Task.Delay(200);
-    }
+    // The key is held until the scene has logged it: a frame can outlast any fixed hold on a busy machine.
+    private static async Task Press(string window, string key, string log, System.Diagnostics.Process program) =>
+        await WindowDriver.HoldUntil(
+            ["mousemove", "--window", window, "270", "480", "sleep", "0.1", "keydown", "--window", window, key],
+            ["keyup", "--window", window, key],
+            log,
+            t => t.Contains($"[InputEcho] Key {key}"),
+            program,
+            $"the program to read {key}");
 
-    private static async Task<Image> Shot(string window, string folder, string name)
-    {
-        var path = Path.Combine(folder, name);
-        await WindowDriver.Run("import", "-window", window, path);
-        return Raylib.LoadImage(path);
-    }
+    // The picture to compare with, once the floor is drawn.
+    private static Task<Image> Plain(string window, string folder, System.Diagnostics.Process program) =>
+        WindowDriver.ShotUntil(window, Path.Combine(folder, "plain.png"), p => Raylib.GetImageColor(p, 270, 600).R > 150, program);
 }

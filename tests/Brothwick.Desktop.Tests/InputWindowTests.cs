@@ -12,16 +12,19 @@ public partial class InputWindowTests
     public Task A_mouse_drag_and_a_click_in_the_window_reach_the_game_as_touch_phases() => WithEchoScene(async (window, log, program) =>
     {
         // A drag from (100, 200) to (180, 320) in window pixels (origin top-left), then a click at (300, 400).
-        await WindowDriver.Run(
-            "xdotool",
-            "mousemove", "--window", window, "100", "200", "sleep", "0.1",
-            "mousedown", "1", "sleep", "0.05",
-            "mousemove", "--window", window, "140", "260", "sleep", "0.05",
-            "mousemove", "--window", window, "180", "320", "sleep", "0.05",
-            "mouseup", "1", "sleep", "0.1",
-            "mousemove", "--window", window, "300", "400", "sleep", "0.1",
-            "mousedown", "1", "sleep", "0.05",
-            "mouseup", "1");
+        // Each step waits until the program has logged it: a press read before the pointer's move to it would
+        // begin where the pointer was, and on a busy machine one frame can outlast any fixed pause.
+        string[] Move(int x, int y) => ["mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)];
+        async Task Step(string[] commands, string line) =>
+            await WindowDriver.SendUntil(commands, log, t => t.Contains($"[InputEcho] {line}", StringComparison.Ordinal), program, $"'{line}'");
+        await Step(Move(100, 200), "Pointer 100,760");
+        await Step(["mousedown", "1"], "Began");
+        await Step(Move(140, 260), "Moved 140,700");
+        await Step(Move(180, 320), "Moved 180,640");
+        await Step(["mouseup", "1"], "Ended");
+        await Step(Move(300, 400), "Pointer 300,560");
+        await Step(["mousedown", "1"], "Began");
+        await Step(["mouseup", "1"], "Ended");
         var text = await WindowDriver.WaitForLog(log, t => Regex.Matches(t, @"\[InputEcho\] Ended").Count >= 2, program, "both touches to end");
 
         var phases = Echo().Matches(text).Select(m => (

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Raylib_cs;
 
 namespace Brothwick.Desktop.Tests;
 
@@ -33,6 +34,66 @@ internal static class WindowDriver
         var (code, output, errors) = await DesktopProgram.RunProcessAsync(start, TimeSpan.FromSeconds(30));
         Assert.True(code == 0, $"{tool} {string.Join(' ', args)} failed ({code}): {errors}");
         return output;
+    }
+
+    /// <summary>
+    /// Sends <paramref name="down"/> to xdotool (keys or a button going down), waits until what the program logs
+    /// from then on satisfies <paramref name="seen"/>, then sends <paramref name="up"/>. A key held by the wall
+    /// clock says nothing about how many frames saw it: on a busy machine one frame can outlast the hold.
+    /// </summary>
+    public static async Task<string> HoldUntil(string[] down, string[] up, string log, Func<string, bool> seen, Process program, string what)
+    {
+        try
+        {
+            return await SendUntil(down, log, seen, program, what);
+        }
+        finally
+        {
+            await Run("xdotool", up);
+        }
+    }
+
+    /// <summary>Sends xdotool <paramref name="commands"/>, then waits until what the program logs from then on satisfies <paramref name="seen"/>.</summary>
+    public static async Task<string> SendUntil(string[] commands, string log, Func<string, bool> seen, Process program, string what)
+    {
+        var from = ReadLog(log).Length;
+        await Run("xdotool", commands);
+        return await WaitForLog(log, t => seen(t.Length > from ? t[from..] : string.Empty), program, what);
+    }
+
+    /// <summary>
+    /// Takes pictures of the window until one <paramref name="shows"/> what is awaited, or the time is up; gives
+    /// the last one either way, for the caller's assertions to judge. A frame is drawn some time after the input
+    /// it answers was read, longer on a busy machine.
+    /// </summary>
+    public static async Task<Image> ShotUntil(string window, string path, Func<Image, bool> shows, Process program)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            Assert.False(program.HasExited, $"the program exited ({(program.HasExited ? program.ExitCode : 0)}) before {Path.GetFileName(path)} was taken");
+            await Run("import", "-window", window, path);
+            var image = Raylib.LoadImage(path);
+            if (shows(image) || clock.Elapsed > TimeSpan.FromSeconds(30))
+            {
+                return image;
+            }
+
+            Raylib.UnloadImage(image);
+            await Task.Delay(100);
+        }
+    }
+
+    /// <summary>Gets the log as far as it is written, or nothing when it is not there yet.</summary>
+    public static string ReadLog(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return string.Empty;
+        }
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     public static async Task<string> WaitForLog(string path, Func<string, bool> done, Process program, string what, TimeSpan? timeout = null)

@@ -44,14 +44,19 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     public void Poll(InputSnapshot state)
     {
         var area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        state.MousePosition = ToArea(Raylib.GetMousePosition(), area);
+        var mouse = Raylib.GetMousePosition();
 
         // Raylib keeps states only, so a click between two of its polls is lost: the server's own events say more.
+        // The position is asked of the server after them, so a press is never placed before the move that led to it.
         if (edges is not null)
         {
             edges.Update(Raylib.IsCursorOnScreen());
             edges.Held.CopyTo(state.MouseButtons);
             edges.Pressed.CopyTo(state.MousePressed);
+            if (edges.PointerOnScreen() is { } screen)
+            {
+                mouse = screen - Raylib.GetWindowPosition();
+            }
         }
         else
         {
@@ -62,6 +67,7 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
             }
         }
 
+        state.MousePosition = ToArea(mouse, area);
         state.ScrollDelta = Raylib.GetMouseWheelMove();
 
         // Losing the window in the middle of a drag takes the touch away instead of leaving it held.
@@ -104,6 +110,9 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
     }
 
     public void Dispose() => edges?.Dispose();
+
+    /// <summary>Gets the game's code of a window library key, or null for a key the game does not read.</summary>
+    internal static KeyCode? KeyCodeOf(KeyboardKey key) => KeyOf.TryGetValue((int)key, out var code) ? code : null;
 
     /// <summary>Maps a window pixel (origin top-left) to the game area's pixels (origin bottom-left).</summary>
     internal static Vector2 ToArea(Vector2 window, GameArea area) => new(window.X - area.X, area.Height - (window.Y - area.Y));

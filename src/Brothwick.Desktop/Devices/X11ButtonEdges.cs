@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 
@@ -109,6 +110,17 @@ internal sealed partial class X11ButtonEdges : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gets where the pointer is now on the screen (origin top-left), or null when it is on another screen. Asked
+    /// after <see cref="Update"/>, it is never older than a press read there; the window library's own position is
+    /// as old as its last poll, so a move and a press between two polls would put the press where the pointer was
+    /// before the move.
+    /// </summary>
+    public Vector2? PointerOnScreen() =>
+        XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _) != 0
+            ? new Vector2(x, y)
+            : null;
+
     public void Dispose() => XCloseDisplay(display);
 
     private static unsafe void Select(nint display)
@@ -139,6 +151,9 @@ internal sealed partial class X11ButtonEdges : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XPending(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
     [LibraryImport(X11)]
     private static unsafe partial int XNextEvent(nint display, byte* ev);

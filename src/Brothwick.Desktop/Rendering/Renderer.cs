@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Brothwick.Desktop.Devices;
 using Raylib_cs;
 
 namespace Brothwick.Desktop.Rendering;
@@ -82,13 +83,16 @@ internal sealed class Renderer
     /// <summary>Gets whether a pass is shown.</summary>
     public bool IsVisible(IRenderPass pass) => visible[passes.IndexOf(pass)];
 
-    /// <summary>Flips the passes whose toggle key was pressed this frame.</summary>
+    /// <summary>
+    /// Flips the passes whose toggle key the game's input saw going down this frame (call it after the loop's
+    /// step): the window library's own pressed state misses a key pressed and released within one slow frame.
+    /// </summary>
     public void HandleToggleKeys()
     {
         for (var i = 0; i < passes.Count; i++)
         {
             var key = passes[i].ToggleKey;
-            if (key != KeyboardKey.Null && Raylib.IsKeyPressed(key))
+            if (key != KeyboardKey.Null && RaylibInputBackend.KeyCodeOf(key) is { } code && Engine.Input.Input.GetKeyDown(code))
             {
                 visible[i] = !visible[i];
             }

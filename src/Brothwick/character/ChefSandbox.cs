@@ -100,6 +100,7 @@ public sealed class ChefSandbox : Component
         sandbox.Chef = chef;
         sandbox.models = registry;
         chef.OnPlayerPickUp += item => Log.Info($"[ChefSandbox] The chef picked up {item.SceneObject.Name}");
+        chef.OnClosestChanged += station => Log.Info($"[ChefSandbox] In reach: {station?.SceneObject.Name ?? "nothing"}");
         root.AddComponent<CharacterDesktopInput>();
 
         NavMeshController.RecalculateNavMesh(() =>
