@@ -100,6 +100,14 @@ public sealed class KitchenBot : Component
                 Face(chef, dt);
                 break;
             case State.TapDown:
+                // In the tutorial a tap that has drifted out of the station's reach would put the carried item
+                // down where the chef stands; decide again instead.
+                if (TutorialLevelSpecialBehaviour.Running is not null && chef.CurrentInteractable != target)
+                {
+                    state = State.Decide;
+                    break;
+                }
+
                 input.PointerDown(anchor);
                 state = State.TapUp;
                 break;

@@ -10,6 +10,7 @@ public static class TutorialGuide
 {
     private const int PourStep = 1;
     private const int PlacePotStep = 2;
+    private const int BoardStep = 4;
     private const int ChopStep = 5;
     private const int TakeChoppedStep = 6;
     private const int WaitCookedStep = 9;
@@ -30,6 +31,13 @@ public static class TutorialGuide
         {
             wait = false;
             return Station(carried.SceneObject);
+        }
+
+        // A tomato that slipped before reaching the board is replaced by a fresh one from the crate.
+        if (step == BoardStep && chef.CurrentPickable is null && tutorial.Crate is { } crate)
+        {
+            wait = false;
+            return crate;
         }
 
         var station = Station(tutorial.CurrentTarget);

@@ -16,7 +16,8 @@ public class TutorialLevelSpecialBehaviour : LevelSpecialBehaviour, ITutorial
 
     public const string StepEventPrefix = "tutorial_completed_";
 
-    public const float YOffset = 2.1f;
+    // Low enough that, seen through the game camera on a phone, the label stays over the room and under the orders.
+    public const float YOffset = 1.4f;
     public const float MinTutorialLabelXClamp = -1.5f;
     public const float MaxTutorialLabelXClamp = 1.5f;
     public const float MinTutorialLabelZClamp = -1.5f;
@@ -86,6 +87,8 @@ public class TutorialLevelSpecialBehaviour : LevelSpecialBehaviour, ITutorial
     public CookingPot? Pot => pot;
 
     public Plate? Plate => plate;
+
+    public IngredientCrate? Crate => tomatoCrate;
 
     public static void ResetStatics()
     {

@@ -18,7 +18,7 @@ public static class TutorialTemplates
     public const int CanvasSortingOrder = 400;
 
     /// <summary>Metres per canvas unit of the floating label.</summary>
-    public const float LabelScale = 0.0032f;
+    public const float LabelScale = 0.0025f;
 
     public static readonly Color LabelBack = Color.FromHex("#2B1B17");
     public static readonly Color LabelRim = Color.FromHex("#FFD23F");
@@ -77,18 +77,18 @@ public static class TutorialTemplates
         var obj = new SceneObject(LabelName, parent) { Layer = Layers.UI };
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = Engine.UI.RenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(620f, 150f);
+        canvas.RectTransform.SizeDelta = new Vector2(560f, 130f);
         obj.Transform.LocalScale = new Vector3(LabelScale);
         obj.AddComponent<FaceCamera>();
 
         var plate = UIBuild.Fill(obj.Transform, "Plate");
         var animation = plate.SceneObject.AddComponent<TutorialLabelAnimation>();
         var panel = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
-        var rim = UIBuild.Box(plate.Transform, "Rim", panel, LabelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(620f, 150f));
+        var rim = UIBuild.Box(plate.Transform, "Rim", panel, LabelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 130f));
         rim.RaycastTarget = false;
-        var back = UIBuild.Box(plate.Transform, "Back", panel, LabelBack, new Vector2(0.5f), Vector2.Zero, new Vector2(596f, 126f));
+        var back = UIBuild.Box(plate.Transform, "Back", panel, LabelBack, new Vector2(0.5f), Vector2.Zero, new Vector2(540f, 110f));
         back.RaycastTarget = false;
-        var text = UIBuild.Text(plate.Transform, "Text", string.Empty, 62f, LabelText, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(580f, 120f));
+        var text = UIBuild.Text(plate.Transform, "Text", string.Empty, 54f, LabelText, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(530f, 110f));
 
         var behaviour = obj.AddComponent<TutorialLabelBehaviour>();
         behaviour.label = text;
@@ -100,13 +100,15 @@ public static class TutorialTemplates
     {
         var obj = new SceneObject("Line Navigation Arrow", parent);
         obj.Transform.LocalScale = new Vector3(1f, ArrowFlatten, 1f);
-        Line(obj.Transform, "Shadow", ShadowWidth, ArrowShadow, 2);
+
+        // The object's own line is the dark rim; the bright line and head are drawn after it, on top.
+        var rim = obj.AddComponent<LineRenderer>();
+        rim.UseWorldSpace = false;
+        rim.Width = ShadowWidth;
+        rim.Color = ArrowShadow;
+        rim.PositionCount = 2;
         Line(obj.Transform, "Head Shadow", ShadowWidth, ArrowShadow, 3);
-        var main = obj.AddComponent<LineRenderer>();
-        main.UseWorldSpace = false;
-        main.Width = ArrowWidth;
-        main.Color = ArrowColor;
-        main.PositionCount = 2;
+        Line(obj.Transform, "Line", ArrowWidth, ArrowColor, 2);
         Line(obj.Transform, "Head", ArrowWidth, ArrowColor, 3);
         return obj;
     });

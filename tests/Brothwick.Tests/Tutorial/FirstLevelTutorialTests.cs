@@ -49,13 +49,33 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
     public void The_bot_walks_all_sixteen_steps_in_order_and_the_menu_then_opens_on_level_1_2_for_good()
     {
         var steps = new List<int>();
-        TutorialLevelSpecialBehaviour.OnStepChanged += (_, step) => steps.Add(step);
+        var shown = new List<(string Text, System.Numerics.Vector3 Label, System.Numerics.Vector3 Arrow)>();
+        TutorialLevelSpecialBehaviour.OnStepChanged += (tutorial, step) =>
+        {
+            steps.Add(step);
+            if (step < 16)
+            {
+                shown.Add((tutorial.Label!.Text, tutorial.Label.Position, tutorial.Arrow!.TargetPosition));
+            }
+        };
         new SceneObject("[BOT]").AddComponent<KitchenBot>();
 
         PlayUntil(() => TutorialLevelSpecialBehaviour.Running is null);
 
         Assert.Null(TutorialLevelSpecialBehaviour.Running);
         Assert.Equal(Enumerable.Range(1, 16), steps);
+
+        // One label and one arrow per step, inside the room's clamps whatever the station's place.
+        Assert.Equal("TAKE DIRTY PLATE", shown[11].Text);
+        Assert.All(shown, s => Assert.InRange(s.Label.X, -1.5f, 1.5f));
+        Assert.All(shown, s => Assert.InRange(s.Label.Z, -1.5f, 3.5f));
+        Assert.All(shown, s => Assert.InRange(s.Arrow.X, -1.6f, 1.6f));
+        Assert.All(shown, s => Assert.InRange(s.Arrow.Z, -1.5f, 3.5f));
+
+        // Sixteen labels shown one at a time are one pooled label, put away when the tutorial ends.
+        var label = Assert.Single(TutorialController.LabelPool!.PooledObjects);
+        Assert.False(label!.ActiveSelf);
+        Assert.Equal(0, NavigationArrowController.ActiveArrowsCount);
         Assert.Equal(StepNames.Select(n => "tutorial_completed_" + n), Analytics.Events.Where(e => e.StartsWith("tutorial_completed_", StringComparison.Ordinal)));
         Assert.Equal("first_tutorial_completed", Analytics.Events.SkipWhile(e => e != "tutorial_completed_wait_cleaned").Skip(1).First());
 
@@ -95,5 +115,49 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
             Loop.StepSeconds(0.1f);
             Clock.Advance(TimeSpan.FromSeconds(0.1));
         }
+    }
+
+    [Fact]
+    public void Quitting_mid_tutorial_starts_it_again_at_the_next_run_and_off_step_events_complete_nothing()
+    {
+        new SceneObject("[BOT]").AddComponent<KitchenBot>();
+        PlayUntil(() => Tutorial.CurrentStep == 3);
+        var logged = Analytics.Events.Count(e => e.StartsWith("tutorial_completed_", StringComparison.Ordinal));
+
+        // A plate taken while the tomato is due completes nothing.
+        var plate = Tutorial.Plate!;
+        Chef.CurrentInteractable = plate.Transform.Parent!.SceneObject.GetComponentInParent<Brothwick.Model.Interactable>();
+        Chef.HandleInteraction();
+        Assert.Same(plate, Chef.CurrentPickable);
+        Assert.Equal(3, Tutorial.CurrentStep);
+        Assert.Equal(logged, Analytics.Events.Count(e => e.StartsWith("tutorial_completed_", StringComparison.Ordinal)));
+
+        Restart();
+        Assert.NotNull(TutorialLevelSpecialBehaviour.Running);
+        Assert.Equal(0, Tutorial.CurrentStep);
+        Assert.True(Tutorial.IsActive);
+        Assert.False(Menu.IsPageDisplayed);
+        Assert.Equal((0, 0), Saved);
+    }
+
+    [Fact]
+    public void A_finished_tutorial_never_starts_again_yet_its_level_still_begins_with_the_burnt_pot()
+    {
+        new SceneObject("[BOT]").AddComponent<KitchenBot>();
+        PlayUntil(() => TutorialLevelSpecialBehaviour.Running is null);
+        StartAt(0, 0);
+
+        Assert.Null(TutorialLevelSpecialBehaviour.Running);
+        Assert.True(Menu.IsPageDisplayed);
+        Assert.DoesNotContain(TutorialController.LabelPool!.PooledObjects, o => o!.ActiveSelf);
+        Assert.Equal(0, NavigationArrowController.ActiveArrowsCount);
+        var pot = ActiveRoom.ActiveObjects.Select(o => o.GetComponentInChildren<Brothwick.Appliances.CookingPot>(includeInactive: true)).First(p => p is not null)!;
+        Assert.True(pot.IsBurned);
+        Assert.Single(pot.Ingredients);
+
+        // Played from the menu, the level is an ordinary one: its orders expire.
+        Play();
+        Assert.False(OrderController.Instance!.OrdersNotExpiring);
+        Assert.Null(TutorialLevelSpecialBehaviour.Running);
     }
 }

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Brothwick.TestSupport;
+using Engine.Core;
+using Engine.UI;
+
+namespace Brothwick.Tests.Tutorial;
+
+public sealed class TutorialRegistryTests : IDisposable
+{
+    private readonly TweenTestEngine engine = new();
+
+    [Fact]
+    public void Registering_twice_keeps_one_entry_and_the_earlier_of_two_with_one_id_is_found_and_initialised_once()
+    {
+        var first = new FakeTutorial(TutorialID.ChefUpgrade);
+        var second = new FakeTutorial(TutorialID.ChefUpgrade);
+        TutorialController.RegisterTutorial(first);
+        TutorialController.RegisterTutorial(first);
+        TutorialController.RegisterTutorial(second);
+        Assert.Equal(2, TutorialController.RegisteredTutorials.Count);
+
+        Assert.Same(first, TutorialController.GetTutorial(TutorialID.ChefUpgrade));
+        Assert.Same(first, TutorialController.GetTutorial(TutorialID.ChefUpgrade));
+        Assert.Equal(1, first.Initialisations);
+        Assert.Equal(0, second.Initialisations);
+
+        // Activating an initialised tutorial changes nothing; an unknown id finds nothing.
+        TutorialController.ActivateTutorial(first);
+        Assert.Equal(1, first.Initialisations);
+        Assert.Null(TutorialController.GetTutorial(TutorialID.AppliancesUpgrade));
+
+        TutorialController.RemoveTutorial(new FakeTutorial(TutorialID.ChefUpgrade));
+        TutorialController.RemoveTutorial(first);
+        Assert.Same(second, TutorialController.GetTutorial(TutorialID.ChefUpgrade));
+        Assert.Equal("TUTORIAL:ChefUpgrade", ITutorial.SaveKey(TutorialID.ChefUpgrade));
+        Assert.Equal("TUTORIAL:FirstLevel", ITutorial.SaveKey(TutorialID.FirstLevel));
+    }
+
+    [Theory]
+    [InlineData(-9f, 0.5f, -9f, -1.5f, 1.9f, -1.5f, -1.6f, 0.5f, -1.5f)]
+    [InlineData(9f, 0f, 9f, 1.5f, 1.4f, 3.5f, 1.6f, 0f, 3.5f)]
+    [InlineData(1.55f, 0f, 3.3f, 1.5f, 1.4f, 3.3f, 1.55f, 0f, 3.3f)]
+    [InlineData(-0.9f, 0.9f, 0.6f, -0.9f, 2.3f, 0.6f, -0.9f, 0.9f, 0.6f)]
+    public void Labels_and_arrows_stay_inside_their_clamps_and_the_label_rises_over_the_target(
+        float x, float y, float z, float lx, float ly, float lz, float ax, float ay, float az)
+    {
+        var label = TutorialLevelSpecialBehaviour.LabelPosition(new Vector3(x, y, z));
+        var arrow = TutorialLevelSpecialBehaviour.ArrowTarget(new Vector3(x, y, z));
+        Assert.Equal(new Vector3(lx, ly, lz), label, new VectorComparer());
+        Assert.Equal(new Vector3(ax, ay, az), arrow, new VectorComparer());
+    }
+
+    [Fact]
+    public void An_arrow_follows_the_chef_is_as_long_as_the_way_to_its_target_and_fades_out_once_when_disabled_twice()
+    {
+        new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
+        var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
+        arrows.Initialise();
+        var chef = new SceneObject("Chef").Transform;
+        chef.Position = new Vector3(1f, 0f, 1f);
+
+        var still = arrows.RegisterLineArrow(chef, chef.Position)!;
+        Assert.Equal(0f, still.LinePositions[1].Z);
+
+        var arrow = arrows.RegisterLineArrow(chef, new Vector3(1f, 0f, 4f))!;
+        engine.Frames(4);
+        Assert.Equal(3f, arrow.LinePositions[1].Z, 4);
+        Assert.Equal(LineNavigationArrowCase.DEFAULT_ALPHA, arrow.Alpha, 3);
+
+        chef.Position = new Vector3(1f, 0f, 2f);
+        arrows.UpdateArrows();
+        Assert.Equal(new Vector3(1f, LineNavigationArrowCase.FloorY, 2f), arrow.ArrowTransform.Position);
+        Assert.Equal(2f, arrow.LinePositions[1].Z, 4);
+
+        arrow.DisableArrow();
+        arrow.DisableArrow();
+        Assert.True(arrow.IsTargetReached);
+        engine.Frames(4);
+        Assert.False(arrow.ArrowTransform.SceneObject.ActiveSelf);
+        Assert.Equal(0f, arrow.Alpha, 3);
+        arrows.UpdateArrows();
+        Assert.Equal(1, NavigationArrowController.ActiveArrowsCount);
+        Assert.Same(still, NavigationArrowController.ActiveArrows[0]);
+    }
+
+    [Fact]
+    public void The_highlight_lifts_one_element_at_a_time_and_puts_it_back_where_its_dummy_kept_its_place()
+    {
+        var canvas = TutorialTemplates.Canvas(SharedAtlas.Value);
+        canvas.Initialise();
+        var list = new SceneObject("List").AddComponent<RectTransform>();
+        var cards = Enumerable.Range(0, 3).Select(i => Card(list, i)).ToArray();
+        var card = cards[1];
+        card.AnchoredPosition = new Vector2(40f, -120f);
+
+        canvas.ActivateTutorialCanvas(card, createDummy: true, fadeImage: true);
+        canvas.ActivateTutorialCanvas(cards[2], createDummy: true, fadeImage: true);
+        Assert.Same(card, TutorialCanvasController.LiftedElement);
+        Assert.Same(canvas.Transform, card.Transform.Parent);
+        Assert.Same(cards[2].Transform.Parent, list.Transform);
+        Assert.Equal(TutorialCanvasController.DummyName, list.Transform.GetChild(1).SceneObject.Name);
+        Assert.True(canvas.IsDimmed);
+        Assert.True(TutorialCanvasController.TutorialCanvas!.Enabled);
+
+        // The card shows above the dimming and under the hand.
+        canvas.ActivatePointer(card.Transform.Position, TutorialCanvasController.POINTER_TOPDOWN);
+        Assert.True(card.Transform.SiblingIndex > canvas.fadeCanvasGroup!.Transform.SiblingIndex);
+        Assert.True(card.Transform.SiblingIndex < canvas.pointerAnimator!.Transform.SiblingIndex);
+        Assert.Equal(TutorialCanvasController.POINTER_TOPDOWN, canvas.pointerAnimator.State);
+
+        canvas.ResetTutorialCanvas();
+        engine.Frames(1);
+        Assert.Same(list.Transform, card.Transform.Parent);
+        Assert.Equal(1, card.Transform.SiblingIndex);
+        Assert.Equal(new Vector2(40f, -120f), card.AnchoredPosition);
+        Assert.Equal(3, list.Transform.ChildCount);
+        Assert.False(canvas.IsDimmed);
+        Assert.False(canvas.IsPointerShown);
+        Assert.False(TutorialCanvasController.TutorialCanvas.Enabled);
+    }
+
+    public void Dispose() => engine.Dispose();
+
+    private static RectTransform Card(RectTransform list, int i)
+    {
+        var rect = new SceneObject("Card " + i, list.Transform).AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(200f, 100f);
+        return rect;
+    }
+
+    private sealed class VectorComparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+
+    private sealed class FakeTutorial(TutorialID id) : ITutorial
+    {
+        public int Initialisations { get; private set; }
+
+        public TutorialID TutorialID => id;
+
+        public bool IsActive => false;
+
+        public bool IsFinished => false;
+
+        public bool IsInitialised => Initialisations > 0;
+
+        public int Progress => 0;
+
+        public void Initialise() => Initialisations++;
+
+        public void StartTutorial()
+        {
+        }
+
+        public void FinishTutorial()
+        {
+        }
+
+        public void Unload()
+        {
+        }
+    }
+}
