@@ -10,8 +10,27 @@ internal static class DesktopProgram
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "DesktopOutput").Value!;
 
-    public static Task<(int ExitCode, string Output, string Errors)> RunAsync(params string[] args) =>
-        RunProcessAsync(StartInfo(args), TimeSpan.FromSeconds(60));
+    /// <summary>
+    /// Runs the program to its end. A run whose window could not open on the display is made again (twice at
+    /// most), saying so in what it printed to the error stream: an X server swamped by other runs now and then
+    /// refuses a connection, which says nothing about the program. Any other failure is given back at once.
+    /// </summary>
+    public static async Task<(int ExitCode, string Output, string Errors)> RunAsync(params string[] args)
+    {
+        var retried = string.Empty;
+        for (var attempt = 1; ; attempt++)
+        {
+            var (code, output, errors) = await RunProcessAsync(StartInfo(args), TimeSpan.FromSeconds(60));
+            var noDisplay = code != 0 && (output + errors) is var text
+                && (text.Contains("Failed to open display", StringComparison.Ordinal) || text.Contains("[Program] Cannot open a window", StringComparison.Ordinal));
+            if (!noDisplay || attempt == 3)
+            {
+                return (code, output, retried + errors);
+            }
+
+            retried += $"[test] attempt {attempt}: the window did not open on the display (exit {code}); started again.\n";
+        }
+    }
 
     /// <summary>The built program with these arguments, output not redirected.</summary>
     public static ProcessStartInfo StartInfo(IEnumerable<string> args)
