@@ -29,6 +29,8 @@ public class UIMainMenu : UIPage
     public Button? playButton;
     public Button? settingsButton;
 
+    private CharacterUpgradeTutorial? characterUpgradeTutorial;
+
     private TweenCase? panelTween;
     private bool playPressed;
 
@@ -46,6 +48,9 @@ public class UIMainMenu : UIPage
 
     public IMenuTab? CharacterTab => characterTab;
 
+    /// <summary>Gets the menu's chef-upgrade tutorial, made when the page initialises.</summary>
+    public CharacterUpgradeTutorial? CharacterUpgradeTutorial => characterUpgradeTutorial;
+
     public CurrenciesUIController? CurrenciesUIController => currenciesUIController;
 
     /// <summary>Forgets the class-wide background and flag; for a fresh game or test.</summary>
@@ -61,6 +66,8 @@ public class UIMainMenu : UIPage
         levelProgressionPanel?.Initialise();
         characterTab?.Initialise();
         appliancesTab?.Initialise();
+        characterUpgradeTutorial = new CharacterUpgradeTutorial();
+        TutorialController.ActivateTutorial(characterUpgradeTutorial);
 
         if (dotsBackTemplate is not null)
         {
@@ -86,6 +93,11 @@ public class UIMainMenu : UIPage
     public override void PlayShowAnimation()
     {
         playPressed = false;
+        if (characterUpgradeTutorial is { IsFinished: false } tutorial)
+        {
+            tutorial.StartTutorial();
+        }
+
         levelProgressionPanel?.Show();
         tapToPlayObject?.SetActive(true);
         if (bottomPanelRectTransform is not null)
