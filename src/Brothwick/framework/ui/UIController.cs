@@ -49,14 +49,8 @@ public class UIController : Component
     /// <summary>Forgets the live instance, the registry and every listener; for test fixtures.</summary>
     public static void ResetStatics()
     {
-        uiController = null;
-        pagesLink = [];
+        ForgetScene();
         isTablet = false;
-        mainCanvas = null;
-        canvasScaler = null;
-        gamePage = null;
-        mainCamera = null;
-        localPageClosedCallback = null;
         OnPageOpenedEvent = null;
         OnPageClosedEvent = null;
     }
@@ -227,11 +221,14 @@ public class UIController : Component
     // The listeners of the page events drop themselves; the size class outlives the scene.
     protected override void OnDestroyed()
     {
-        if (!ReferenceEquals(uiController, this))
+        if (ReferenceEquals(uiController, this))
         {
-            return;
+            ForgetScene();
         }
+    }
 
+    private static void ForgetScene()
+    {
         uiController = null;
         pagesLink = [];
         mainCanvas = null;
