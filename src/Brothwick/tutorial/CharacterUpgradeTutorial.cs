@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tavrel;
 
 /// <summary>
@@ -7,6 +8,9 @@ using Tavrel;
 public class CharacterUpgradeTutorial : ITutorial
 {
     public const CharacterType FIRST_CHARACTER_TYPE = CharacterType.Character_01;
+
+    // Right of the middle, where the price is written, so the hand does not hide what the upgrade costs.
+    private static readonly Vector2 BuyButtonPoint = new(0.82f, 0.4f);
 
     private TutorialBaseSave saveData = new();
     private Character? firstCharacter;
@@ -99,7 +103,7 @@ public class CharacterUpgradeTutorial : ITutorial
             && card.GetComponent<Engine.UI.RectTransform>() is { } rect)
         {
             canvas.ActivateTutorialCanvas(rect, createDummy: true, fadeImage: true);
-            var buy = card.upgradesBuyButton?.Transform.Position ?? rect.Transform.Position;
+            var buy = card.upgradesBuyButton?.GetComponent<Engine.UI.RectTransform>() is { } button ? PointOn(button, BuyButtonPoint) : rect.Transform.Position;
             canvas.ActivatePointer(buy, TutorialCanvasController.POINTER_TOPDOWN);
             CharactersController.OnCharacterUpgradedEvent += OnCharacterUpgraded;
         }
@@ -112,6 +116,12 @@ public class CharacterUpgradeTutorial : ITutorial
         CharactersController.OnCharacterUpgradedEvent -= OnCharacterUpgraded;
         TutorialController.Canvas?.ResetTutorialCanvas();
         saveData.isFinished = true;
+    }
+
+    private static Vector3 PointOn(Engine.UI.RectTransform rect, Vector2 fraction)
+    {
+        var r = rect.Rect;
+        return rect.Transform.TransformPoint(new Vector3(r.X + (r.Width * fraction.X), r.Y + (r.Height * fraction.Y), 0f));
     }
 
     private void SetPanelInput(bool on)
