@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Tavrel;
 
 /// <summary>
@@ -86,6 +87,7 @@ public class CharacterUpgradeTutorial : ITutorial
         characterTab.Button?.OnClick.AddListener(OnTabPressed);
         canvas.ActivateTutorialCanvas(tab, createDummy: false, fadeImage: true);
         canvas.ActivatePointer(tab.Transform.Position, TutorialCanvasController.POINTER_TOPDOWN);
+        Log.Info("[Tutorial] The chefs tab is pointed at: the first upgrade is affordable.");
     }
 
     private void OnTabPressed()
@@ -106,6 +108,7 @@ public class CharacterUpgradeTutorial : ITutorial
             var buy = card.upgradesBuyButton?.GetComponent<Engine.UI.RectTransform>() is { } button ? PointOn(button, BuyButtonPoint) : rect.Transform.Position;
             canvas.ActivatePointer(buy, TutorialCanvasController.POINTER_TOPDOWN);
             CharactersController.OnCharacterUpgradedEvent += OnCharacterUpgraded;
+            Log.Info("[Tutorial] The first chef's upgrade button is pointed at.");
         }
 
         SetPanelInput(true);
@@ -116,6 +119,7 @@ public class CharacterUpgradeTutorial : ITutorial
         CharactersController.OnCharacterUpgradedEvent -= OnCharacterUpgraded;
         TutorialController.Canvas?.ResetTutorialCanvas();
         saveData.isFinished = true;
+        Log.Info("[Tutorial] The chef-upgrade tutorial is finished.");
     }
 
     private static Vector3 PointOn(Engine.UI.RectTransform rect, Vector2 fraction)
