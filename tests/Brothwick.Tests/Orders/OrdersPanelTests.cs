@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brothwick.Data;
+using Engine.Core;
 using Engine.Rendering;
 using static Brothwick.Data.IngredientType;
 
