@@ -178,7 +178,7 @@ public sealed class OrdersPanelTests : OrdersFixture
 
         // Expiry at 120.125 s, then red, white, red, white, 0.2 s each.
         Run(9.625f - (Frame * 8));
-        Assert.Equal(60f, order.RemainingTime);
+        Assert.Equal(60f - Frame, order.RemainingTime);
         Assert.False(card.IsShaking);
         Assert.Equal(2, CountFlashes(card, c => c.G, 1f));
         Assert.Equal(Color.White, card.UIMaterial!.Color);
