@@ -248,15 +248,17 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Equal(3.5f, ShakeX(), 1);
         Run(0.125f, step);
         Assert.Equal(0f, ShakeX(), 2);
+
+        // An alert while it settles shakes afresh; the loop ends only once it has settled from that.
+        card.StartShake();
+        Run(0.15f, step);
+        Assert.Equal(-7f, ShakeX(), 1);
+        card.StopShake();
+        Run(0.55f, step);
         Assert.False(ended.IsCompleted);
         Run(0.3f, step);
         Assert.True(ended.IsCompleted);
         Assert.Equal(0f, ShakeX());
-
-        // A new alert after that shakes afresh.
-        card.StartShake();
-        Run(0.15f, step);
-        Assert.Equal(-7f, ShakeX(), 1);
     }
 
     [Fact]
