@@ -45,6 +45,7 @@ internal static class Program
             return 0;
         }
 
+        var lookups = options.Headless || options.AllLevels ? null : WindowLookups.Begin();
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink? file = null;
@@ -66,7 +67,7 @@ internal static class Program
             file = new FileLogSink(logPath);
             Log.AddSink(file);
             Log.Info($"[Program] Data folder: {DataFolder.Path}");
-            return Run(options);
+            return Run(options, lookups);
         }
         catch (InvalidDataException e)
         {
@@ -90,7 +91,7 @@ internal static class Program
         }
     }
 
-    private static int Run(ProgramOptions options)
+    private static int Run(ProgramOptions options, WindowLookups? lookups)
     {
         if (options.AllLevels)
         {
@@ -118,6 +119,10 @@ internal static class Program
             ContentDirectory = content,
             Save = keepsSave ? SaveStart.Load : SaveStart.Clear,
         };
+
+        // A player's launch reads its content on the thread pool while the window opens; a bad file still stops
+        // the start with its one line right after the loading screen is drawn.
+        var contentCheck = options.IsPlayerLaunch && session is null ? Task.Run(() => CheckContent(services)) : null;
 
         using var loop = new GameLoop(clock);
         WebAddress.Opener = new Devices.XdgWebAddressOpener();
@@ -193,19 +198,15 @@ internal static class Program
             return 0;
         }
 
-        // The loading screen is up before the game reads its content, so a bad file is found right after it is drawn.
         int AfterFirstFrame()
         {
-            if (first == LoadingScene.Name)
-            {
-                CheckContent(services);
-            }
-
+            // Rethrows the check's own error, so Main reports it as if it had been read here.
+            contentCheck?.GetAwaiter().GetResult();
             return 0;
         }
 
         var start = new HostStart(Start, AfterFirstFrame);
-        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, start, session) : WindowHost.Run(options, loop, start, session);
+        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, start, session) : WindowHost.Run(options, loop, start, lookups!, session);
         if (keepsSave)
         {
             FlushSave();

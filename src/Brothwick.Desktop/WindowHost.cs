@@ -22,9 +22,9 @@ internal static class WindowHost
         options.FramesPerSecond ?? (Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : DefaultFrameRate);
 
     /// <summary>Opens the window, installs the devices, then calls <paramref name="start"/> to build the first scene (0 when it stands).</summary>
-    public static int Run(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session = null)
+    public static int Run(ProgramOptions options, GameLoop loop, HostStart start, WindowLookups lookups, RunSession? session = null)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (lookups.DisplayProblem is { } problem)
         {
             Log.Error($"[Program] {problem} {DisplayCheck.Hint}");
             return Program.ExitNoDisplay;
@@ -41,7 +41,7 @@ internal static class WindowHost
 
         try
         {
-            return RunWindow(options, loop, start, session);
+            return RunWindow(options, loop, start, lookups, session);
         }
         finally
         {
@@ -49,7 +49,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, HostStart start, WindowLookups lookups, RunSession? session)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -67,7 +67,7 @@ internal static class WindowHost
         }
 
         var text = new TextDrawer();
-        text.Load();
+        text.Load(lookups.SystemFont);
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);
