@@ -157,6 +157,12 @@ public sealed class PlateAndCounterTests : KitchenFixture
         Assert.True(plate.IsClean);
         Assert.True(plate.IsEmpty());
         Assert.Same(home.Slot, plate.Transform.Parent);
+
+        // A plate left on the floor comes back held, not loose: it neither falls nor can be picked past the counter.
+        Assert.True(plate.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic);
+        Assert.False(plate.GetComponent<Engine.Physics.Collider>()!.Enabled);
+        Step(1f);
+        Assert.True(Near(home.Slot!.Position, plate.Transform.Position));
         Assert.Same(plate, home.TryToPickUpFromSlot(null));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brothwick.Data;
+using Engine.Core;
 using Engine.Rendering;
 using static Brothwick.Data.IngredientType;
 
@@ -177,7 +178,7 @@ public sealed class OrdersPanelTests : OrdersFixture
 
         // Expiry at 120.125 s, then red, white, red, white, 0.2 s each.
         Run(9.625f - (Frame * 8));
-        Assert.Equal(60f, order.RemainingTime);
+        Assert.Equal(60f - Frame, order.RemainingTime);
         Assert.False(card.IsShaking);
         Assert.Equal(2, CountFlashes(card, c => c.G, 1f));
         Assert.Equal(Color.White, card.UIMaterial!.Color);
@@ -185,6 +186,52 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Equal(0f, card.basePanel!.AnchoredPosition.X, 3);
         Assert.Equal([card], Panel.Cards);
         Assert.Equal([order], Controller.Orders);
+    }
+
+    [Fact]
+    public void A_shake_swings_to_minus_7_and_7_every_0_6_s_freezes_in_a_pause_and_settles_at_its_next_turn_once_stopped()
+    {
+        const float step = 1f / 200f;
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var card = Panel.Cards[0];
+        Run(5f);
+        var panel = card.basePanel!;
+        float ShakeX() => panel.AnchoredPosition.X;
+
+        card.StartShake();
+        var ended = card.ShakeAsync();
+        (float At, float X)[] cycle = [(0.075f, -3.5f), (0.15f, -7f), (0.3f, 0f), (0.45f, 7f), (0.525f, 3.5f), (0.6f, 0f), (0.675f, -3.5f), (0.75f, -7f), (1.05f, 7f)];
+        var now = 0f;
+        foreach (var (at, x) in cycle)
+        {
+            Run(at - now, step);
+            now = at;
+            Assert.Equal(x, ShakeX(), 1);
+        }
+
+        Time.TimeScale = 0f;
+        Run(1f, step);
+        Assert.Equal(7f, ShakeX(), 1);
+        Time.TimeScale = 1f;
+
+        // Stopped at 1.1 s: the cycle runs out at 1.2 s, then the panel settles in 0.15 s and the loop ends.
+        Run(0.05f, step);
+        card.StopShake();
+        Assert.False(card.IsShaking);
+        Run(0.025f, step);
+        Assert.Equal(3.5f, ShakeX(), 1);
+        Run(0.125f, step);
+        Assert.Equal(0f, ShakeX(), 2);
+        Assert.False(ended.IsCompleted);
+        Run(0.3f, step);
+        Assert.True(ended.IsCompleted);
+        Assert.Equal(0f, ShakeX());
+
+        // A new alert after that shakes afresh.
+        card.StartShake();
+        Run(0.15f, step);
+        Assert.Equal(-7f, ShakeX(), 1);
     }
 
     [Fact]

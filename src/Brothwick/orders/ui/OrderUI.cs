@@ -18,6 +18,12 @@ public class OrderUI : Component
     public const float SpawnOffscreenMargin = 300f;
     public const float BottomPanelDroppedY = -120f;
     public const float SlideUpY = 800f;
+    public const float ShakeOffset = 7f;
+    public const float ShakeSettleSeconds = 0.15f;
+
+    private const float ShakeCycleSeconds = ShakeIntervalTimeMs / 1000f;
+    private const float ShakeOutSeconds = 0.15f;
+    private const float ShakeAcrossSeconds = 0.3f;
 
     private const Ease.Type Smooth = Ease.Type.SineInOut;
     private const Ease.Type Decelerate = Ease.Type.QuadOut;
@@ -47,6 +53,14 @@ public class OrderUI : Component
     private int _use;
     private bool _subscribed;
 
+    // The shake is played frame by frame on game time (nothing allocated per cycle): each cycle of
+    // ShakeIntervalTimeMs goes to -7, to 7 and back to 0; when a cycle ends with _shake cleared, the panel settles.
+    private bool _shakeRunning;
+    private bool _shakeSettling;
+    private float _shakeTime;
+    private float _shakeFromX;
+    private TaskCompletionSource? _shakeEnded;
+
     public float CurrentAnchorX { get; set; }
 
     public Order? Order { get; set; }
@@ -64,6 +78,7 @@ public class OrderUI : Component
         // A card taken back from the pool may still be finishing the pop-up of its previous order.
         _use++;
         KillTweens();
+        EndShake(true);
         if (_subscribed)
         {
             UnsubscribeEvents();
@@ -197,6 +212,7 @@ public class OrderUI : Component
         _use++;
         _shake = false;
         KillTweens();
+        EndShake(true);
     }
 
     public void StartShake()
@@ -207,37 +223,22 @@ public class OrderUI : Component
         }
 
         _shake = true;
-        _ = Guard(ShakeAsync());
+        BeginShake();
     }
 
     public void StopShake() => _shake = false;
 
-    public async Task ShakeAsync()
+    /// <summary>Runs the shake loop (if it is not running yet) and returns a task that ends when the loop has wound down.</summary>
+    public Task ShakeAsync()
     {
-        var use = _use;
-        while (_shake && use == _use && basePanel is not null)
+        BeginShake();
+        if (!_shakeRunning)
         {
-            var panel = basePanel;
-            Track(TweenCaseAnchoredAxis.MoveX(panel, -7f, 0.15f, Smooth)).OnComplete(() =>
-            {
-                if (use == _use)
-                {
-                    Track(TweenCaseAnchoredAxis.MoveX(panel, 7f, 0.3f, Smooth)).OnComplete(() =>
-                    {
-                        if (use == _use)
-                        {
-                            Track(TweenCaseAnchoredAxis.MoveX(panel, 0f, 0.15f, Smooth));
-                        }
-                    });
-                }
-            });
-            await Time.Delay(ShakeIntervalTimeMs);
+            return Task.CompletedTask;
         }
 
-        if (use == _use && basePanel is not null)
-        {
-            Track(TweenCaseAnchoredAxis.MoveX(basePanel, 0f, 0.15f, Smooth));
-        }
+        _shakeEnded ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        return _shakeEnded.Task;
     }
 
     public async Task RotateAlertBasePanelAsync(Color flickerColor)
@@ -334,6 +335,41 @@ public class OrderUI : Component
         DuplicateMaterial();
     }
 
+    protected override void OnFrame()
+    {
+        if (!_shakeRunning)
+        {
+            return;
+        }
+
+        if (basePanel is null)
+        {
+            EndShake(false);
+            return;
+        }
+
+        _shakeTime += Time.DeltaTime;
+        if (!_shakeSettling)
+        {
+            // The loop's next turn: another cycle while _shake holds, else the settle, with the time left over.
+            while (_shakeTime >= ShakeCycleSeconds && !_shakeSettling)
+            {
+                _shakeTime -= ShakeCycleSeconds;
+                _shakeFromX = 0f;
+                _shakeSettling = !_shake;
+            }
+        }
+
+        if (_shakeSettling && _shakeTime >= ShakeSettleSeconds)
+        {
+            SetShakeX(0f);
+            EndShake(false);
+            return;
+        }
+
+        SetShakeX(_shakeSettling ? Eased(_shakeFromX, 0f, _shakeTime / ShakeSettleSeconds) : ShakeX(_shakeTime, _shakeFromX));
+    }
+
     private static async Task Guard(Task task)
     {
         try
@@ -365,6 +401,68 @@ public class OrderUI : Component
         {
             SlideUp();
             Deactivate();
+        }
+    }
+
+    // Where the panel is at this time of a cycle that started at fromX: smooth to -7, to 7, then to 0.
+    private static float ShakeX(float time, float fromX)
+    {
+        if (time < ShakeOutSeconds)
+        {
+            return Eased(fromX, -ShakeOffset, time / ShakeOutSeconds);
+        }
+
+        time -= ShakeOutSeconds;
+        if (time < ShakeAcrossSeconds)
+        {
+            return Eased(-ShakeOffset, ShakeOffset, time / ShakeAcrossSeconds);
+        }
+
+        time -= ShakeAcrossSeconds;
+        return Eased(ShakeOffset, 0f, Math.Min(1f, time / (ShakeCycleSeconds - ShakeOutSeconds - ShakeAcrossSeconds)));
+    }
+
+    private static float Eased(float from, float to, float p) => from + ((to - from) * Ease.Interpolate(p, Smooth));
+
+    private void BeginShake()
+    {
+        // Started again while winding down: a new cycle from where the panel is.
+        if (basePanel is null || (_shakeRunning && !(_shakeSettling && _shake)))
+        {
+            return;
+        }
+
+        _shakeRunning = true;
+        _shakeTime = 0f;
+        _shakeFromX = basePanel.AnchoredPosition.X;
+        _shakeSettling = !_shake;
+    }
+
+    // A shake cut short (the card stopped or set up afresh) puts the panel back where a finished one leaves it.
+    private void EndShake(bool cutShort)
+    {
+        if (!_shakeRunning)
+        {
+            return;
+        }
+
+        _shakeRunning = false;
+        _shakeSettling = false;
+        if (cutShort)
+        {
+            SetShakeX(0f);
+        }
+
+        var ended = _shakeEnded;
+        _shakeEnded = null;
+        ended?.TrySetResult();
+    }
+
+    private void SetShakeX(float x)
+    {
+        if (basePanel is not null)
+        {
+            basePanel.AnchoredPosition = new Vector2(x, basePanel.AnchoredPosition.Y);
         }
     }
 
