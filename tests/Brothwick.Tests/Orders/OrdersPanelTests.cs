@@ -158,6 +158,31 @@ public sealed class OrdersPanelTests : OrdersFixture
     }
 
     [Fact]
+    public void A_card_still_sliding_in_when_the_panel_regroups_rests_at_its_new_place_and_arrives_on_time()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato), Recipe(Onion));
+        Run(5f);
+        SpawnOrders(level, Recipe(Mushroom));
+        var arriving = Panel.Cards[2];
+        var rest = arriving.bottomPanel!.AnchoredPosition.Y;
+        Run(0.25f, Fine);
+
+        Deliver(Onion);
+        Assert.Equal(320f, arriving.CurrentAnchorX);
+        Run(1.5f, Fine);
+        Assert.Equal(320f, X(arriving));
+
+        // Its arrival keeps its time: upright by 2 s, the strip still up at 3.375 s and down by 3.875 s.
+        Run(1.625f, Fine);
+        Assert.True(arriving.basePanel!.LocalRotation.IsIdentity);
+        Assert.Equal(rest, arriving.bottomPanel.AnchoredPosition.Y);
+        Run(0.5f, Fine);
+        Assert.Equal(-120f, arriving.bottomPanel.AnchoredPosition.Y, 3);
+        Assert.Equal(320f, X(arriving));
+    }
+
+    [Fact]
     public void A_card_short_of_time_shakes_and_on_expiry_stops_flashes_red_twice_and_stays()
     {
         var level = StartLevel();
@@ -232,6 +257,28 @@ public sealed class OrdersPanelTests : OrdersFixture
         card.StartShake();
         Run(0.15f, step);
         Assert.Equal(-7f, ShakeX(), 1);
+    }
+
+    [Fact]
+    public void An_alert_eases_its_first_change_of_colour_and_runs_the_next_three_evenly()
+    {
+        const float step = 1f / 1000f;
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var card = Panel.Cards[0];
+        Run(5f);
+
+        // Red, white, red, white, 0.2 s each; green is 1 for white and 0 for red. Eased, a quarter of the
+        // first change gets 15 % of the way; even, the later ones get 25 %.
+        _ = card.RotateAlertBasePanelAsync(new Color(1f, 0f, 0f, 1f));
+        (float At, float Green)[] flashes = [(0.05f, 0.854f), (0.25f, 0.25f), (0.45f, 0.75f), (0.65f, 0.25f), (0.85f, 1f)];
+        var now = 0f;
+        foreach (var (at, green) in flashes)
+        {
+            Run(at - now, step);
+            now = at;
+            Assert.Equal(green, card.UIMaterial!.Color.G, 0.04f);
+        }
     }
 
     [Fact]
