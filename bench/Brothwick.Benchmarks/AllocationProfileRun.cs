@@ -49,6 +49,7 @@ public static class AllocationProfileRun
         var loop = GameLoop.Current;
         var frame = TimeSpan.FromSeconds(FrameSeconds);
         var last = new float[Windows.Length];
+        var happenings = new int[Windows.Length];
         Array.Fill(last, float.NegativeInfinity);
         var byCause = new Dictionary<string, (int Frames, int Allocating, long Bytes)>();
         var steadyAllocating = new List<(int Frame, long Bytes)>();
@@ -94,18 +95,21 @@ public static class AllocationProfileRun
                 if (happened)
                 {
                     last[window] = now;
+                    happenings[window]++;
                 }
             }
         }
 
         var c = CultureInfo.InvariantCulture;
         Console.Out.WriteLine(string.Create(c, $"Level {level}, {frames} frames headless, no bot, seed 1; each frame put down to the latest order event it follows"));
-        Console.Out.WriteLine("| frames after | frames | allocating | bytes | bytes per allocating frame |");
-        Console.Out.WriteLine("| --- | ---: | ---: | ---: | ---: |");
+        Console.Out.WriteLine("| frames after | events | frames | allocating | bytes | bytes per event |");
+        Console.Out.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
         foreach (var (cause, sum) in byCause.OrderByDescending(kv => kv.Value.Bytes))
         {
-            var per = sum.Allocating > 0 ? sum.Bytes / sum.Allocating : 0;
-            Console.Out.WriteLine(string.Create(c, $"| {cause} | {sum.Frames} | {sum.Allocating} | {sum.Bytes} | {per} |"));
+            var window = Array.FindIndex(Windows, w => w.Event == cause);
+            var events = window >= 0 ? happenings[window] : 1;
+            var per = events > 0 ? sum.Bytes / events : 0;
+            Console.Out.WriteLine(string.Create(c, $"| {cause} | {(window >= 0 ? events.ToString(c) : "-")} | {sum.Frames} | {sum.Allocating} | {sum.Bytes} | {per} |"));
         }
 
         foreach (var (at, bytes) in steadyAllocating.Take(20))

@@ -35,6 +35,18 @@ public sealed class OrdersPanelTests : OrdersFixture
         return flashes;
     }
 
+    /// <summary>Steps frames of <paramref name="step"/> seconds and checks the value at each time (seconds from now).</summary>
+    private void Sample(float step, Func<float> value, float tolerance, (float At, float Expected)[] samples)
+    {
+        var now = 0f;
+        foreach (var (at, expected) in samples)
+        {
+            Run(at - now, step);
+            now = at;
+            Assert.Equal(expected, value(), tolerance);
+        }
+    }
+
     [Fact]
     public void Cards_slide_in_from_beyond_the_right_edge_to_0_320_and_640_and_drop_their_strip()
     {
@@ -226,14 +238,7 @@ public sealed class OrdersPanelTests : OrdersFixture
 
         card.StartShake();
         var ended = card.ShakeAsync();
-        (float At, float X)[] cycle = [(0.075f, -3.5f), (0.15f, -7f), (0.3f, 0f), (0.45f, 7f), (0.525f, 3.5f), (0.6f, 0f), (0.675f, -3.5f), (0.75f, -7f), (1.05f, 7f)];
-        var now = 0f;
-        foreach (var (at, x) in cycle)
-        {
-            Run(at - now, step);
-            now = at;
-            Assert.Equal(x, ShakeX(), 1);
-        }
+        Sample(step, ShakeX, 0.05f, [(0.075f, -3.5f), (0.15f, -7f), (0.3f, 0f), (0.45f, 7f), (0.525f, 3.5f), (0.6f, 0f), (0.675f, -3.5f), (0.75f, -7f), (1.05f, 7f)]);
 
         Time.TimeScale = 0f;
         Run(1f, step);
@@ -248,15 +253,17 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Equal(3.5f, ShakeX(), 1);
         Run(0.125f, step);
         Assert.Equal(0f, ShakeX(), 2);
+
+        // An alert while it settles shakes afresh; the loop ends only once it has settled from that.
+        card.StartShake();
+        Run(0.15f, step);
+        Assert.Equal(-7f, ShakeX(), 1);
+        card.StopShake();
+        Run(0.55f, step);
         Assert.False(ended.IsCompleted);
         Run(0.3f, step);
         Assert.True(ended.IsCompleted);
         Assert.Equal(0f, ShakeX());
-
-        // A new alert after that shakes afresh.
-        card.StartShake();
-        Run(0.15f, step);
-        Assert.Equal(-7f, ShakeX(), 1);
     }
 
     [Fact]
@@ -271,14 +278,7 @@ public sealed class OrdersPanelTests : OrdersFixture
         // Red, white, red, white, 0.2 s each; green is 1 for white and 0 for red. Eased, a quarter of the
         // first change gets 15 % of the way; even, the later ones get 25 %.
         _ = card.RotateAlertBasePanelAsync(new Color(1f, 0f, 0f, 1f));
-        (float At, float Green)[] flashes = [(0.05f, 0.854f), (0.25f, 0.25f), (0.45f, 0.75f), (0.65f, 0.25f), (0.85f, 1f)];
-        var now = 0f;
-        foreach (var (at, green) in flashes)
-        {
-            Run(at - now, step);
-            now = at;
-            Assert.Equal(green, card.UIMaterial!.Color.G, 0.04f);
-        }
+        Sample(step, () => card.UIMaterial!.Color.G, 0.04f, [(0.05f, 0.854f), (0.25f, 0.25f), (0.45f, 0.75f), (0.65f, 0.25f), (0.85f, 1f)]);
     }
 
     [Fact]
