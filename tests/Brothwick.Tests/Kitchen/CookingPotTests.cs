@@ -127,8 +127,9 @@ public sealed class CookingPotTests : KitchenFixture
         Assert.Equal(burnt, pot.CurrentBurnTime);
 
         hob.TryToDropIntoSlot(pot);
+        Step(0.3f);
         Assert.Equal(Vector3.Zero, pot.greenCheckPopup.Transform.LocalScale);
-        Step(14.3f - burnt - 0.1f);
+        Step(14.3f - burnt - 0.4f);
         Assert.False(pot.IsBurned);
         Step(0.2f);
         Assert.True(pot.IsBurned);

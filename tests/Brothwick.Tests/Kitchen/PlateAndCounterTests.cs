@@ -127,6 +127,9 @@ public sealed class PlateAndCounterTests : KitchenFixture
         };
 
         Assert.False(hatch.TryToDropIntoSlot(DirtyPlate()));
+        var dirtySoup = SoupPlate(IngredientType.Onion);
+        dirtySoup.SetDirty();
+        Assert.False(hatch.TryToDropIntoSlot(dirtySoup));
         Assert.False(hatch.TryToDropIntoSlot(CleanPlate()));
         Assert.False(hatch.TryToDropIntoSlot(DoneSoup(IngredientType.Onion)));
         Assert.Empty(seen);
