@@ -8,7 +8,7 @@ public sealed class ProgramExitTests
     // A copy of the built program whose content file is broken one way; the default start (level 1-2) reads them all.
     [Theory]
     [InlineData("currencies.json", "\"floatingCloud\": {", "\"floatingCloud\": true, \"unused\": {", "currencies[0].floatingCloud: expected an object")]
-    [InlineData("levels.json", "\"TomatoSoup\"", "\"\\uD800\"", "worlds[0].levels[0].orders[0]: not valid text (a lone surrogate).")]
+    [InlineData("levels.json", "\"SimpleTomatoSoup\"", "\"\\uD800\"", "worlds[0].levels[0].orders[0]: not valid text (a lone surrogate).")]
     [InlineData("levels.json", "\"spawnPoint\": [", "\"spawnPoint\": [1e9, 0, 0], \"x\": [", "worlds[0].levels[0].room.spawnPoint[0]: expected a number from -10000 to 10000.")]
     [InlineData("recipes.json", "{", "{,", "not valid JSON: ")]
     public async Task Bad_content_prints_one_line_with_the_file_the_field_and_the_fault_and_exits_with_its_code(
