@@ -35,11 +35,17 @@ public sealed class ChefUpgradeTutorialTests : GameFlowFixture
         var card = UIController.GetPage<UICharactersPanel>()!.GetPanel(CharacterType.Character_01)!;
         Assert.Same(card.GetComponent<RectTransform>(), TutorialCanvasController.LiftedElement);
 
+        // The lifted card's place in the list is kept: the next card does not slide into it.
+        var next = UIController.GetPage<UICharactersPanel>()!.GetPanel(CharacterType.Character_02)!.Transform;
+        var nextWhileLifted = next.Position;
+
         var tutorial = Menu.CharacterUpgradeTutorial!;
         Assert.False(tutorial.IsFinished);
         CharactersController.OnCharacterUpgraded(CharactersController.GetCharacter(CharacterType.Character_02)!);
         Assert.True(tutorial.IsFinished);
         Assert.Null(TutorialCanvasController.LiftedElement);
+        Loop.StepSeconds(0.1f);
+        Assert.Equal(nextWhileLifted, next.Position);
 
         // Back on the menu, still with the coins for that upgrade, nothing is pointed at any more.
         UIController.GetPage<UICharactersPanel>()!.backButton!.OnClick.Invoke();
