@@ -14,6 +14,12 @@ if (args is ["--bot-level", ..])
     return;
 }
 
+if (args is ["--alloc-profile", ..])
+{
+    Brothwick.Benchmarks.AllocationProfileRun.Report(args.Length > 1 ? args[1] : "1-2", args.Length > 2 && int.TryParse(args[2], out var frames) ? frames : 10820);
+    return;
+}
+
 if (args is ["--first-save", ..])
 {
     Brothwick.Benchmarks.FirstSaveRun.Report();

@@ -13,8 +13,14 @@ public abstract class KitchenFixture : ManualClock
     private static readonly Lazy<IngredientDatabase> Content = new(() => IngredientDatabase.Load(ContentFiles.Path(IngredientDatabase.FileName)));
 
     protected KitchenFixture()
+        : this(FrameworkServices.None)
     {
-        Booted = Boot(FrameworkServices.Tween, SceneServices.Pools);
+    }
+
+    /// <summary>Also starts <paramref name="extra"/> framework services, such as the audio controller for the stations' sounds.</summary>
+    protected KitchenFixture(FrameworkServices extra)
+    {
+        Booted = Boot(FrameworkServices.Tween | extra, SceneServices.Pools);
         Templates = new TemplateRegistry();
         KitchenTemplates.Register(Templates, KitchenLook.Bistro, Ingredients);
         Chef = new SceneObject("Chef").AddComponent<CharacterBehaviour>();

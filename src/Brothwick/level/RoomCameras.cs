@@ -4,8 +4,8 @@ using Engine.Rendering;
 
 /// <summary>
 /// The game's cameras: the main camera with its brain, the menu, in-game and tutorial virtual cameras, and the
-/// rig they follow. <see cref="Frame"/> fits the in-game camera to a room, from far enough back that the room's
-/// width fits across the portrait screen, and keeps every station below the HUD's top band.
+/// rig they follow. <see cref="Frame"/> fits the in-game camera to a room, from far enough back that the whole room
+/// shows between the HUD's top band and the bottom edge, and its front corners across the portrait screen.
 /// </summary>
 public static class RoomCameras
 {
@@ -23,8 +23,8 @@ public static class RoomCameras
     /// <summary>Gets the share of the screen's height, from the top, that the coins, the time and the order cards with their ingredient strips cover.</summary>
     public const float HudBand = 0.27f;
 
-    /// <summary>Gets the share of the screen's height kept clear at the bottom.</summary>
-    public const float BottomMargin = 0.03f;
+    /// <summary>Gets the share of the screen's height kept clear at the bottom, where the ad banner's strip runs.</summary>
+    public const float BottomMargin = 0.035f;
 
     // What a station's top and front reach above and beyond its position, in metres.
     private const float StationTop = 1.1f;
@@ -83,26 +83,31 @@ public static class RoomCameras
         var scale = MathF.Max(1f, (halfWidth + 0.35f) / (halfAcross * BaseOffset.Length()));
 
         rig.centreX = (min.X + max.X) * 0.5f;
-        rig.minZ = min.Z;
-        rig.maxZ = MathF.Max(min.Z, max.Z - RoomTemplates.FloorSize);
 
-        // The camera never comes nearer the front than where the back stations clear the HUD; from further back
-        // if need be, so that the front of the room still shows there.
+        // From far enough back that, wherever the rig follows the chef between its two stops, the back stations
+        // clear the HUD, the front of the floor clears the bottom edge and the front corners stay on screen.
         var (back, front) = StationExtent(room, min, max);
-        for (var i = 0; i < 40; i++)
+        var floorFront = new Vector2(0f, min.Z - (RoomTemplates.FloorSize * 0.5f));
+        var lowest = MathF.Min(front.Y, floorFront.Y);
+        var nearest = room.spawnPoint.Z;
+        var furthest = nearest;
+        for (var i = 0; i < 60; i++)
         {
             var offset = BaseOffset * scale;
-            var nearest = RigDepthForBand(offset, back, min.Z - 20f, max.Z + 20f);
-            if (ScreenY(offset, nearest, front) >= -1f + (2f * BottomMargin))
+            nearest = RigDepthForBand(offset, back, min.Z - 20f, max.Z + 20f);
+            furthest = RigDepthForBottom(offset, new Vector2(0f, lowest), min.Z - 20f, max.Z + 20f);
+            if (nearest <= furthest
+                && ScreenX(offset, nearest, new Vector3(halfWidth, 0f, lowest)) <= 1f
+                && ScreenX(offset, nearest, new Vector3(halfWidth, StationTop, front.Y)) <= 1f)
             {
-                rig.minZ = MathF.Max(rig.minZ, nearest);
                 break;
             }
 
-            scale *= 1.05f;
+            scale *= 1.04f;
         }
 
-        rig.maxZ = MathF.Max(rig.maxZ, rig.minZ);
+        rig.minZ = nearest;
+        rig.maxZ = MathF.Max(nearest, MathF.Min(furthest, max.Z));
         rig.Transform.Position = new Vector3(rig.centreX, 0f, Math.Clamp(room.spawnPoint.Z, rig.minZ, rig.maxZ));
         if (CameraController.GetCamera(CameraType.Main) is { } main)
         {
@@ -134,6 +139,37 @@ public static class RoomCameras
         }
 
         return (new Vector2(StationTop, backZ), new Vector2(0f, frontZ));
+    }
+
+    // The deepest rig that still shows a point above the bottom margin; deeper rigs show it lower.
+    private static float RigDepthForBottom(Vector3 offset, Vector2 point, float low, float high)
+    {
+        var edge = -1f + (2f * BottomMargin);
+        for (var i = 0; i < 40; i++)
+        {
+            var mid = (low + high) * 0.5f;
+            if (ScreenY(offset, mid, point) >= edge)
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid;
+            }
+        }
+
+        return low;
+    }
+
+    // How far across the screen (0 centre, 1 the side edge) a point of the room's right half shows, seen by the
+    // in-game camera following a rig at this depth on the room's centre line.
+    private static float ScreenX(Vector3 offset, float rigZ, Vector3 point)
+    {
+        var eye = new Vector2(offset.Y, rigZ + offset.Z);
+        var target = new Vector2(LookAtOffset.Y, rigZ + LookAtOffset.Z);
+        var forward = Vector2.Normalize(target - eye);
+        var depth = Vector2.Dot(new Vector2(point.Y, point.Z) - eye, forward);
+        return depth <= 1e-4f ? float.MaxValue : point.X / (depth * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * PortraitAspect);
     }
 
     // The rig depth at which a point sits on the HUD band's lower edge; deeper rigs show it lower.

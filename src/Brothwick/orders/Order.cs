@@ -79,7 +79,7 @@ public class Order : Component
         RemainingTime = seconds;
     }
 
-    private void StartCountdown() => _countdownRoutine = StartRoutine(Countdown(false));
+    private void StartCountdown() => _countdownRoutine = StartRoutine(Countdown());
 
     private void StopCountdown()
     {
@@ -96,17 +96,12 @@ public class Order : Component
         RemainingTime = BaseInitialTime;
         StopCountdown();
 
-        // The expiring frame's time was already counted, so the new countdown starts with the next frame.
-        _countdownRoutine = StartRoutine(Countdown(true));
+        // The old countdown did not count this frame, so the new one does, at once.
+        StartCountdown();
     }
 
-    private IEnumerator Countdown(bool startNextFrame)
+    private IEnumerator Countdown()
     {
-        if (startNextFrame)
-        {
-            yield return Wait.NextFrame;
-        }
-
         while (RemainingTime > AlertLimitTime)
         {
             Tick();

@@ -16,6 +16,13 @@ public static class UIMainMenuTemplate
     public const float BottomPanelHeight = 330f;
     public const string TapToPlayText = "TAP TO PLAY";
 
+    /// <summary>Where the coin balance's amount starts in its panel, just right of the coin.</summary>
+    public const float CoinTextLeft = 106f;
+
+    public const float CoinTextRightPadding = 12f;
+
+    public const float CoinLeft = 18f;
+
     public static UIMainMenu Build(Transform parent, SpriteAtlas atlas, BlackFadeBehavior blackFade)
     {
         var page = UIBuild.Page<UIMainMenu>(parent, Name, 1);
@@ -68,8 +75,16 @@ public static class UIMainMenuTemplate
         box.RectTransform.Pivot = new Vector2(0f, 1f);
         box.RectTransform.AnchoredPosition = new Vector2(30f, -30f);
         box.SceneObject.AddComponent<CanvasGroup>();
-        coinIcon = UIBuild.Icon(box.Transform, "Coin", UIBuild.Find(atlas, SpriteNames.Coin), new Vector2(0f, 0.5f), new Vector2(60f, 0f), 80f);
-        var text = UIBuild.Text(box.Transform, "Coins Text", "0", 60f, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(190f, 2f), new Vector2(180f, 90f));
+        coinIcon = UIBuild.Icon(box.Transform, "Coin", UIBuild.Find(atlas, SpriteNames.Coin), new Vector2(0f, 0.5f), new Vector2(CoinLeft, 0f), 80f);
+        var text = UIBuild.Text(box.Transform, "Coins Text", "0", 60f, Color.White, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+
+        // The panel's width follows the amount's length, so the amount spans from the coin to the right edge.
+        var area = text.SceneObject.GetComponent<RectTransform>()!;
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.Pivot = new Vector2(0.5f);
+        area.OffsetMin = new Vector2(CoinTextLeft, 2f);
+        area.OffsetMax = new Vector2(-CoinTextRightPadding, 2f);
         var ui = box.SceneObject.AddComponent<CurrencyUI>();
         ui.text = text;
         ui.icon = coinIcon;

@@ -324,8 +324,11 @@ public class TutorialLevelSpecialBehaviour : LevelSpecialBehaviour, ITutorial
             return;
         }
 
+        // Like a tomato fetched from the crate, it is put away with the room, and it sits unseen in the soup.
         tomato = fresh;
+        IngredientCrate.LevelObjectSpawned?.Invoke(fresh.SceneObject);
         pot.TryAddIngredientsWithoutCookingStart([tomato]);
+        tomato.SetMeshRendererEnabled(false);
         pot.SetFoodAsBurned();
         pot.CanNotBurn = true;
     }

@@ -154,6 +154,12 @@ public sealed class CarryProtocolTests : KitchenFixture
         loose.Pick();
         Assert.True(body.IsKinematic);
         Assert.False(collider.Enabled);
+
+        // Asked for itself, a loose ingredient stops falling but keeps the collider as it was.
+        loose.Drop();
+        Assert.Same(loose, loose.TryToPickUpFromSlot(null));
+        Assert.True(body.IsKinematic);
+        Assert.True(collider.Enabled);
     }
 
     private Interactable Station(string name)

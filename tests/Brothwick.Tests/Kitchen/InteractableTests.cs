@@ -19,13 +19,28 @@ public sealed class InteractableTests : KitchenFixture
         new SceneObject("Decoration", slot);
         var plate = CleanPlate();
         plate.Transform.SetParent(slot);
+        CleanPlate().Transform.SetParent(slot);
+        new SceneObject("Sticker", slot);
         root.SetActive(false);
         var counter = root.AddComponent(new Countertop { slot = slot });
         root.SetActive(true);
         Assert.Same(plate, counter.CurrentPickable);
 
-        plate.Transform.SetParent(null);
-        slot.GetChild(0).SceneObject.Destroy();
+        // No children: the old item stays; children without an item: none.
+        foreach (var child in slot.Children.ToArray())
+        {
+            child.SetParent(null);
+        }
+
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Same(plate, counter.CurrentPickable);
+        new SceneObject("Decoration", slot);
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Null(counter.CurrentPickable);
+
+        plate.Transform.SetParent(slot);
         root.SetActive(false);
         root.SetActive(true);
         Assert.Same(plate, counter.CurrentPickable);
@@ -37,6 +52,7 @@ public sealed class InteractableTests : KitchenFixture
     public void The_highlight_skips_anything_under_a_slot_and_lights_the_held_item_until_it_is_handed_out()
     {
         var root = new SceneObject("Station");
+        var own = root.AddComponent<MeshRenderer>();
         var top = new SceneObject("Top", root.Transform).AddComponent<MeshRenderer>();
         var deep = new SceneObject("Deep", top.Transform);
         var hidden = new SceneObject("Slot", deep.Transform);
@@ -47,6 +63,7 @@ public sealed class InteractableTests : KitchenFixture
         counter.TryToDropIntoSlot(plate);
 
         counter.ToggleHighlightOn();
+        Assert.Equal(1f, Highlight(own));
         Assert.Equal(1f, Highlight(top));
         Assert.False(underSlot.HasPropertyBlock);
         Assert.Equal(1f, Highlight(plate.meshRenderer!));
@@ -88,6 +105,11 @@ public sealed class InteractableTests : KitchenFixture
         Assert.Equal(IngredientStatus.Cooked, onion.Status);
         Assert.Same(data.rawMesh, onion.CurrentMesh);
         Assert.False(onion.IsMeshShown);
+
+        // A level's reset brings an ingredient hidden in a pot back into view, set up as authored until it is next enabled.
+        onion.Reset();
+        Assert.True(onion.IsMeshShown);
+        Assert.Equal(IngredientStatus.Processed, onion.Status);
 
         var meat = Food(IngredientType.Meat);
         meat.SetMeshRendererEnabled(false);

@@ -41,19 +41,23 @@ public sealed class OrderCountdownTests : OrdersFixture
         Assert.Single(events);
         Loop.Step(0.5f);
         Assert.Equal("expired 120.5 0", events[^1]);
-        Assert.Equal(60f, order.RemainingTime);
         Assert.Equal(120.5f, order.ArrivalTime);
         Assert.Equal(120f, order.InitialRemainingTime);
-        Assert.Equal(241, updates.Count);
 
-        // The new countdown: the next warning 50 s later, the next expiry 60 s later.
-        Loop.StepSeconds(50f, 0.5f);
+        // The new countdown starts at 60 s and counts the expiring frame, as every frame is counted once.
+        Assert.Equal(242, updates.Count);
+        Assert.Equal(59.5f, order.RemainingTime);
+
+        // The next warning 50 s after the expiry, the next expiry 60 s after it.
+        Loop.StepSeconds(49.5f, 0.5f);
         Assert.Equal(2, events.Count);
         Loop.Step(0.5f);
-        Assert.Equal("alert 171 10", events[^1]);
-        Loop.StepSeconds(10f, 0.5f);
-        Assert.Equal("expired 181 0", events[^1]);
-        Assert.Equal(60f, order.RemainingTime);
+        Assert.Equal("alert 170.5 10", events[^1]);
+        Loop.StepSeconds(9.5f, 0.5f);
+        Assert.Equal(3, events.Count);
+        Loop.Step(0.5f);
+        Assert.Equal("expired 180.5 0", events[^1]);
+        Assert.Equal(59.5f, order.RemainingTime);
     }
 
     [Fact]
@@ -103,5 +107,12 @@ public sealed class OrderCountdownTests : OrdersFixture
         Loop.StepSeconds(10f, 0.5f);
         Assert.Equal(20, updates.Count);
         Assert.Equal(229.5f, order.RemainingTime);
+
+        // Set up again while still counting: the old countdown stops, only the new one runs.
+        order.Setup(Recipe(IngredientType.Onion), 0f, false);
+        updates.Clear();
+        Loop.StepSeconds(10f, 0.5f);
+        Assert.Equal(20, updates.Count);
+        Assert.Equal(order.InitialRemainingTime - 10.5f, order.RemainingTime);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brothwick.Data;
+using Engine.Core;
 using Engine.Rendering;
 using static Brothwick.Data.IngredientType;
 
@@ -32,6 +33,18 @@ public sealed class OrdersPanelTests : OrdersFixture
         }
 
         return flashes;
+    }
+
+    /// <summary>Steps frames of <paramref name="step"/> seconds and checks the value at each time (seconds from now).</summary>
+    private void Sample(float step, Func<float> value, float tolerance, (float At, float Expected)[] samples)
+    {
+        var now = 0f;
+        foreach (var (at, expected) in samples)
+        {
+            Run(at - now, step);
+            now = at;
+            Assert.Equal(expected, value(), tolerance);
+        }
     }
 
     [Fact]
@@ -157,6 +170,31 @@ public sealed class OrdersPanelTests : OrdersFixture
     }
 
     [Fact]
+    public void A_card_still_sliding_in_when_the_panel_regroups_rests_at_its_new_place_and_arrives_on_time()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato), Recipe(Onion));
+        Run(5f);
+        SpawnOrders(level, Recipe(Mushroom));
+        var arriving = Panel.Cards[2];
+        var rest = arriving.bottomPanel!.AnchoredPosition.Y;
+        Run(0.25f, Fine);
+
+        Deliver(Onion);
+        Assert.Equal(320f, arriving.CurrentAnchorX);
+        Run(1.5f, Fine);
+        Assert.Equal(320f, X(arriving));
+
+        // Its arrival keeps its time: upright by 2 s, the strip still up at 3.375 s and down by 3.875 s.
+        Run(1.625f, Fine);
+        Assert.True(arriving.basePanel!.LocalRotation.IsIdentity);
+        Assert.Equal(rest, arriving.bottomPanel.AnchoredPosition.Y);
+        Run(0.5f, Fine);
+        Assert.Equal(-120f, arriving.bottomPanel.AnchoredPosition.Y, 3);
+        Assert.Equal(320f, X(arriving));
+    }
+
+    [Fact]
     public void A_card_short_of_time_shakes_and_on_expiry_stops_flashes_red_twice_and_stays()
     {
         var level = StartLevel();
@@ -177,7 +215,7 @@ public sealed class OrdersPanelTests : OrdersFixture
 
         // Expiry at 120.125 s, then red, white, red, white, 0.2 s each.
         Run(9.625f - (Frame * 8));
-        Assert.Equal(60f, order.RemainingTime);
+        Assert.Equal(60f - Frame, order.RemainingTime);
         Assert.False(card.IsShaking);
         Assert.Equal(2, CountFlashes(card, c => c.G, 1f));
         Assert.Equal(Color.White, card.UIMaterial!.Color);
@@ -185,6 +223,62 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Equal(0f, card.basePanel!.AnchoredPosition.X, 3);
         Assert.Equal([card], Panel.Cards);
         Assert.Equal([order], Controller.Orders);
+    }
+
+    [Fact]
+    public void A_shake_swings_to_minus_7_and_7_every_0_6_s_freezes_in_a_pause_and_settles_at_its_next_turn_once_stopped()
+    {
+        const float step = 1f / 200f;
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var card = Panel.Cards[0];
+        Run(5f);
+        var panel = card.basePanel!;
+        float ShakeX() => panel.AnchoredPosition.X;
+
+        card.StartShake();
+        var ended = card.ShakeAsync();
+        Sample(step, ShakeX, 0.05f, [(0.075f, -3.5f), (0.15f, -7f), (0.3f, 0f), (0.45f, 7f), (0.525f, 3.5f), (0.6f, 0f), (0.675f, -3.5f), (0.75f, -7f), (1.05f, 7f)]);
+
+        Time.TimeScale = 0f;
+        Run(1f, step);
+        Assert.Equal(7f, ShakeX(), 1);
+        Time.TimeScale = 1f;
+
+        // Stopped at 1.1 s: the cycle runs out at 1.2 s, then the panel settles in 0.15 s and the loop ends.
+        Run(0.05f, step);
+        card.StopShake();
+        Assert.False(card.IsShaking);
+        Run(0.025f, step);
+        Assert.Equal(3.5f, ShakeX(), 1);
+        Run(0.125f, step);
+        Assert.Equal(0f, ShakeX(), 2);
+
+        // An alert while it settles shakes afresh; the loop ends only once it has settled from that.
+        card.StartShake();
+        Run(0.15f, step);
+        Assert.Equal(-7f, ShakeX(), 1);
+        card.StopShake();
+        Run(0.55f, step);
+        Assert.False(ended.IsCompleted);
+        Run(0.3f, step);
+        Assert.True(ended.IsCompleted);
+        Assert.Equal(0f, ShakeX());
+    }
+
+    [Fact]
+    public void An_alert_eases_its_first_change_of_colour_and_runs_the_next_three_evenly()
+    {
+        const float step = 1f / 1000f;
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        var card = Panel.Cards[0];
+        Run(5f);
+
+        // Red, white, red, white, 0.2 s each; green is 1 for white and 0 for red. Eased, a quarter of the
+        // first change gets 15 % of the way; even, the later ones get 25 %.
+        _ = card.RotateAlertBasePanelAsync(new Color(1f, 0f, 0f, 1f));
+        Sample(step, () => card.UIMaterial!.Color.G, 0.04f, [(0.05f, 0.854f), (0.25f, 0.25f), (0.45f, 0.75f), (0.65f, 0.25f), (0.85f, 1f)]);
     }
 
     [Fact]

@@ -115,6 +115,9 @@ public class Plate : Interactable, IPickable
     {
         RemoveAllIngredients();
         SetClean();
+
+        // A plate left lying on the floor would otherwise fall off its counter in the next level.
+        PickableBody.Pick(_rigidbody, _collider);
     }
 
     public override bool TryToDropIntoSlot(IPickable? pickableToDrop)

@@ -18,6 +18,12 @@ public class OrderUI : Component
     public const float SpawnOffscreenMargin = 300f;
     public const float BottomPanelDroppedY = -120f;
     public const float SlideUpY = 800f;
+    public const float ShakeOffset = 7f;
+    public const float ShakeSettleSeconds = 0.15f;
+
+    private const float ShakeCycleSeconds = ShakeIntervalTimeMs / 1000f;
+    private const float ShakeOutSeconds = 0.15f;
+    private const float ShakeAcrossSeconds = 0.3f;
 
     private const Ease.Type Smooth = Ease.Type.SineInOut;
     private const Ease.Type Decelerate = Ease.Type.QuadOut;
@@ -28,6 +34,8 @@ public class OrderUI : Component
     private static readonly Vector3 Popped = new(1.1f, 1.1f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
+    private static readonly Quaternion WobbleRight = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 10f * MathUtil.Deg2Rad);
+    private static readonly Quaternion WobbleLeft = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -10f * MathUtil.Deg2Rad);
 
     public RectTransform? basePanel;
     public RectTransform? bottomPanel;
@@ -47,6 +55,31 @@ public class OrderUI : Component
     private int _use;
     private bool _subscribed;
 
+    // The arrival and the wobble are chains of tweens whose steps share one callback per card, so a step
+    // allocates its tween case and nothing else.
+    private readonly Tween.TweenCallback _nextSlideStep;
+    private readonly Tween.TweenCallback _nextWobbleStep;
+    private TweenCase? _slideX;
+    private TweenCase? _wobble;
+    private int _slideUse;
+    private int _slideStep;
+    private int _wobbleUse;
+    private int _wobbleStep;
+
+    // The shake is played frame by frame on game time (nothing allocated per cycle): each cycle of
+    // ShakeIntervalTimeMs goes to -7, to 7 and back to 0; when a cycle ends with _shake cleared, the panel settles.
+    private bool _shakeRunning;
+    private bool _shakeSettling;
+    private float _shakeTime;
+    private float _shakeFromX;
+    private TaskCompletionSource? _shakeEnded;
+
+    public OrderUI()
+    {
+        _nextSlideStep = NextSlideStep;
+        _nextWobbleStep = NextWobbleStep;
+    }
+
     public float CurrentAnchorX { get; set; }
 
     public Order? Order { get; set; }
@@ -64,6 +97,7 @@ public class OrderUI : Component
         // A card taken back from the pool may still be finishing the pop-up of its previous order.
         _use++;
         KillTweens();
+        EndShake(true);
         if (_subscribed)
         {
             UnsubscribeEvents();
@@ -117,7 +151,6 @@ public class OrderUI : Component
 
     public void SlideInSpawn(float desiredX)
     {
-        var use = _use;
         CurrentAnchorX = desiredX;
         AudioController.PlaySound(AudioController.Sounds.orderPop);
         AudioController.PlaySound(AudioController.Sounds.notification);
@@ -126,41 +159,33 @@ public class OrderUI : Component
             return;
         }
 
-        var panel = basePanel;
-        Track(TweenCaseAnchoredAxis.MoveX(rootRect, desiredX, 1f, Decelerate)).OnComplete(() =>
-        {
-            if (use != _use)
-            {
-                return;
-            }
-
-            Track(panel.Transform.DOLocalRotate(Quaternion.Identity, 1f).SetEasing(Decelerate)).OnComplete(() =>
-            {
-                if (use != _use)
-                {
-                    return;
-                }
-
-                Track(panel.Transform.DOScale(Squeezed, 0.125f).SetEasing(Elastic)).OnComplete(() =>
-                {
-                    if (use != _use)
-                    {
-                        return;
-                    }
-
-                    Track(panel.Transform.DOScale(Vector3.One, 0.125f).SetEasing(Smooth)).OnComplete(() => DropBottomPanel(use));
-                });
-            });
-        });
+        _slideUse = _use;
+        _slideStep = 0;
+        _slideX = Track(TweenCaseAnchoredAxis.MoveX(rootRect, desiredX, 1f, Decelerate)).OnComplete(_nextSlideStep);
     }
 
     public void SlideLeft(float desiredX)
     {
         CurrentAnchorX = desiredX;
-        if (rootRect is not null)
+        if (rootRect is null)
         {
-            Track(TweenCaseAnchoredAxis.MoveX(rootRect, desiredX, 0.5f, Decelerate));
+            return;
         }
+
+        // Still sliding in: that slide must not carry the card on to its old place once this one ends, and the
+        // rest of the arrival keeps its time.
+        if (_slideX is { IsActive: true } arriving && _slideUse == _use)
+        {
+            var left = arriving.Duration * (1f - arriving.State);
+            arriving.Kill();
+            _slideX = null;
+            if (Tween.DelayedCall(left, _nextSlideStep) is { } wait)
+            {
+                Track(wait);
+            }
+        }
+
+        Track(TweenCaseAnchoredAxis.MoveX(rootRect, desiredX, 0.5f, Decelerate));
     }
 
     public void SlideUp()
@@ -197,6 +222,7 @@ public class OrderUI : Component
         _use++;
         _shake = false;
         KillTweens();
+        EndShake(true);
     }
 
     public void StartShake()
@@ -207,57 +233,45 @@ public class OrderUI : Component
         }
 
         _shake = true;
-        _ = Guard(ShakeAsync());
+        BeginShake();
     }
 
     public void StopShake() => _shake = false;
 
-    public async Task ShakeAsync()
+    /// <summary>Runs the shake loop (if it is not running yet) and returns a task that ends when the loop has wound down.</summary>
+    public Task ShakeAsync()
     {
-        var use = _use;
-        while (_shake && use == _use && basePanel is not null)
+        BeginShake();
+        if (!_shakeRunning)
         {
-            var panel = basePanel;
-            Track(TweenCaseAnchoredAxis.MoveX(panel, -7f, 0.15f, Smooth)).OnComplete(() =>
-            {
-                if (use == _use)
-                {
-                    Track(TweenCaseAnchoredAxis.MoveX(panel, 7f, 0.3f, Smooth)).OnComplete(() =>
-                    {
-                        if (use == _use)
-                        {
-                            Track(TweenCaseAnchoredAxis.MoveX(panel, 0f, 0.15f, Smooth));
-                        }
-                    });
-                }
-            });
-            await Time.Delay(ShakeIntervalTimeMs);
+            return Task.CompletedTask;
         }
 
-        if (use == _use && basePanel is not null)
-        {
-            Track(TweenCaseAnchoredAxis.MoveX(basePanel, 0f, 0.15f, Smooth));
-        }
+        _shakeEnded ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        return _shakeEnded.Task;
     }
 
     public async Task RotateAlertBasePanelAsync(Color flickerColor)
     {
         var use = _use;
-        if (basePanel is not null)
-        {
-            Wobble(basePanel, use, 0);
-        }
+
+        // A second alert on a card still wobbling starts the wobble afresh.
+        _wobble?.Kill();
+        _wobbleUse = use;
+        _wobbleStep = 0;
+        NextWobbleStep();
 
         for (var flash = 0; flash < 2 && use == _use; flash++)
         {
-            TweenColor(flickerColor);
+            // Only the first change is eased; the later ones run evenly.
+            TweenColor(flickerColor, flash == 0 ? Smooth : Ease.Type.Linear);
             await Time.Delay(200);
             if (use != _use)
             {
                 return;
             }
 
-            TweenColor(Color.White);
+            TweenColor(Color.White, Ease.Type.Linear);
             await Time.Delay(200);
         }
     }
@@ -334,6 +348,41 @@ public class OrderUI : Component
         DuplicateMaterial();
     }
 
+    protected override void OnFrame()
+    {
+        if (!_shakeRunning)
+        {
+            return;
+        }
+
+        if (basePanel is null)
+        {
+            EndShake(false);
+            return;
+        }
+
+        _shakeTime += Time.DeltaTime;
+        if (!_shakeSettling)
+        {
+            // The loop's next turn: another cycle while _shake holds, else the settle, with the time left over.
+            while (_shakeTime >= ShakeCycleSeconds && !_shakeSettling)
+            {
+                _shakeTime -= ShakeCycleSeconds;
+                _shakeFromX = 0f;
+                _shakeSettling = !_shake;
+            }
+        }
+
+        if (_shakeSettling && _shakeTime >= ShakeSettleSeconds)
+        {
+            SetShakeX(0f);
+            EndShake(false);
+            return;
+        }
+
+        SetShakeX(_shakeSettling ? Eased(_shakeFromX, 0f, _shakeTime / ShakeSettleSeconds) : ShakeX(_shakeTime, _shakeFromX));
+    }
+
     private static async Task Guard(Task task)
     {
         try
@@ -368,51 +417,131 @@ public class OrderUI : Component
         }
     }
 
-    private void DropBottomPanel(int use)
+    // Where the panel is at this time of a cycle that started at fromX: smooth to -7, to 7, then to 0.
+    private static float ShakeX(float time, float fromX)
     {
-        if (use != _use || bottomPanel is null)
+        if (time < ShakeOutSeconds)
+        {
+            return Eased(fromX, -ShakeOffset, time / ShakeOutSeconds);
+        }
+
+        time -= ShakeOutSeconds;
+        if (time < ShakeAcrossSeconds)
+        {
+            return Eased(-ShakeOffset, ShakeOffset, time / ShakeAcrossSeconds);
+        }
+
+        time -= ShakeAcrossSeconds;
+        return Eased(ShakeOffset, 0f, Math.Min(1f, time / (ShakeCycleSeconds - ShakeOutSeconds - ShakeAcrossSeconds)));
+    }
+
+    private static float Eased(float from, float to, float p) => from + ((to - from) * Ease.Interpolate(p, Smooth));
+
+    private void BeginShake()
+    {
+        // Started again while winding down: a new cycle from where the panel is.
+        if (basePanel is null || (_shakeRunning && !(_shakeSettling && _shake)))
         {
             return;
         }
 
-        var strip = bottomPanel;
-        var wait = Tween.DelayedCall(1.25f, () =>
+        _shakeRunning = true;
+        _shakeTime = 0f;
+        _shakeFromX = basePanel.AnchoredPosition.X;
+        _shakeSettling = !_shake;
+    }
+
+    // A shake cut short (the card stopped or set up afresh) puts the panel back where a finished one leaves it.
+    private void EndShake(bool cutShort)
+    {
+        if (!_shakeRunning)
         {
-            if (use == _use)
-            {
-                Track(TweenCaseAnchoredAxis.MoveY(strip, BottomPanelDroppedY, 0.3f, Bounce));
-            }
-        });
-        if (wait is not null)
+            return;
+        }
+
+        _shakeRunning = false;
+        _shakeSettling = false;
+        if (cutShort)
         {
-            Track(wait);
+            SetShakeX(0f);
+        }
+
+        var ended = _shakeEnded;
+        _shakeEnded = null;
+        ended?.TrySetResult();
+    }
+
+    private void SetShakeX(float x)
+    {
+        if (basePanel is not null)
+        {
+            basePanel.AnchoredPosition = new Vector2(x, basePanel.AnchoredPosition.Y);
+        }
+    }
+
+    // The arrival after the slide: upright in 1 s, a squeeze and back, then 1.25 s later the strip drops.
+    private void NextSlideStep()
+    {
+        if (_slideUse != _use || basePanel is null)
+        {
+            return;
+        }
+
+        var panel = basePanel.Transform;
+        _slideX = null;
+        switch (++_slideStep)
+        {
+            case 1:
+                Track(panel.DOLocalRotate(Quaternion.Identity, 1f).SetEasing(Decelerate)).OnComplete(_nextSlideStep);
+                break;
+            case 2:
+                Track(panel.DOScale(Squeezed, 0.125f).SetEasing(Elastic)).OnComplete(_nextSlideStep);
+                break;
+            case 3:
+                Track(panel.DOScale(Vector3.One, 0.125f).SetEasing(Smooth)).OnComplete(_nextSlideStep);
+                break;
+            case 4:
+                if (Tween.DelayedCall(1.25f, _nextSlideStep) is { } wait)
+                {
+                    Track(wait);
+                }
+
+                break;
+            case 5:
+                if (bottomPanel is not null)
+                {
+                    Track(TweenCaseAnchoredAxis.MoveY(bottomPanel, BottomPanelDroppedY, 0.3f, Bounce));
+                }
+
+                break;
         }
     }
 
     // +10, -10, +10, -10 degrees in 0.2 s each, then upright in 0.1 s.
-    private void Wobble(RectTransform panel, int use, int step)
+    private void NextWobbleStep()
     {
-        if (use != _use)
+        if (_wobbleUse != _use || basePanel is null)
         {
             return;
         }
 
+        var panel = basePanel.Transform;
+        var step = _wobbleStep++;
         if (step == 4)
         {
-            Track(panel.Transform.DOLocalRotate(Quaternion.Identity, 0.1f).SetEasing(Smooth));
+            Track(panel.DOLocalRotate(Quaternion.Identity, 0.1f).SetEasing(Smooth));
             return;
         }
 
-        var angle = step % 2 == 0 ? 10f : -10f;
-        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
-        Track(panel.Transform.DOLocalRotate(target, 0.2f).SetEasing(Smooth)).OnComplete(() => Wobble(panel, use, step + 1));
+        var target = step % 2 == 0 ? WobbleRight : WobbleLeft;
+        _wobble = Track(panel.DOLocalRotate(target, 0.2f).SetEasing(Smooth)).OnComplete(_nextWobbleStep);
     }
 
-    private void TweenColor(Color color)
+    private void TweenColor(Color color, Ease.Type ease)
     {
         if (_uiMaterial is not null)
         {
-            Track(_uiMaterial.DOColor(PropertyIds.Color, color, 0.2f).SetEasing(Smooth));
+            Track(_uiMaterial.DOColor(PropertyIds.Color, color, 0.2f).SetEasing(ease));
         }
     }
 
