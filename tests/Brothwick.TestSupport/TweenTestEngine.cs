@@ -16,9 +16,10 @@ public sealed class TweenTestEngine : ManualClock
     public Tween Engine { get; }
 
     /// <summary>Creates the tween engine through the bootstrap in the live loop (after <see cref="Bootstrap.Reset"/>).</summary>
-    public static Tween Create()
+    /// <param name="alsoStart">Further framework services the same initialiser starts.</param>
+    public static Tween Create(FrameworkServices alsoStart = FrameworkServices.None)
     {
-        Boot(FrameworkServices.Tween);
+        Boot(FrameworkServices.Tween | alsoStart);
         return Tween.Instance ?? throw new InvalidOperationException("The bootstrap made no tween engine; was Bootstrap.Reset called first?");
     }
 

@@ -63,9 +63,11 @@ public sealed class CharacterGraphicsTests : IDisposable
         graphics.PlayBounceAnimation();
         Assert.Equal(new Vector3(0.6f), graphics.Transform.LocalScale);
 
-        // 0.4 s: the back-out ease overshoots on the way and settles at full size.
+        // 0.4 s with the back-out ease: a quarter of the way after 0.1 s, overshooting, then settled at full size.
+        world.Frames(5);
+        Assert.Equal(0.6f + (0.4f * Ease.Interpolate(0.25f, Ease.Type.BackOut)), graphics.Transform.LocalScale.X, 3);
         var peak = 0f;
-        for (var i = 0; i < 25; i++)
+        for (var i = 0; i < 20; i++)
         {
             world.Frames(1);
             peak = MathF.Max(peak, graphics.Transform.LocalScale.X);

@@ -2,12 +2,13 @@ using System.Numerics;
 using Brothwick.Appliances;
 using Brothwick.Data;
 using Brothwick.Model;
+using Tavrel;
 
 namespace Brothwick.Tests.Character;
 
 public sealed class ChefInteractionTests : IDisposable
 {
-    private readonly ChefWorld world = new();
+    private readonly ChefWorld world = new(sound: true);
     private readonly List<IPickable> pickups = [];
 
     public ChefInteractionTests()
@@ -240,5 +241,52 @@ public sealed class ChefInteractionTests : IDisposable
         // A second call does nothing.
         Chef.Disable();
         Assert.False(Chef.IsActive);
+    }
+
+    [Fact]
+    public void Every_take_plays_the_pick_up_sound_every_put_down_the_drop_sound_and_a_use_or_a_refusal_nothing()
+    {
+        var counter = RecordingStation.Create("Counter", new Vector3(0f, 0f, 0.6f));
+        world.Frames(2);
+        Tap();
+        Assert.Empty(world.Sounds.Played);
+
+        counter.HandsOut = LooseItem.Create("Cup", new Vector3(5f, 0f, 5f));
+        Tap();
+        counter.AcceptsDrops = false;
+        Tap();
+        counter.AcceptsDrops = true;
+        Tap();
+
+        counter.Transform.Position = new Vector3(-2.5f, 0f, -2.5f);
+        LooseItem.Create("Spoon", new Vector3(0f, 0.3f, 0.45f));
+        world.Frames(3);
+        Tap();
+        Tap();
+
+        var sounds = AudioController.Sounds;
+        Assert.Equal([sounds.animalPickUpSound, sounds.itemDrop, sounds.animalPickUpSound, sounds.itemDrop], world.Sounds.Played.Select(p => p.Clip));
+        Assert.All(world.Sounds.Played, p => Assert.Equal((1f, 1f), (p.Volume, p.Pitch)));
+    }
+
+    [Fact]
+    public void A_knife_hit_plays_one_of_the_model_s_clips_picked_at_random_at_full_volume_and_none_without_clips()
+    {
+        var hit = world.Graphics.GetComponent<PlayAudioFromAnimationEvent>()!;
+        hit.PlayAudioHit();
+        Assert.Empty(world.Sounds.Played);
+
+        var sounds = AudioController.Sounds;
+        hit.audioClips = [sounds.beep!, sounds.buzzer!, sounds.orderPop!];
+        hit.Random = new Engine.Core.RandomSource(3);
+        for (var i = 0; i < 90; i++)
+        {
+            hit.PlayAudioHit();
+        }
+
+        var counts = world.Sounds.Played.GroupBy(p => p.Clip).ToDictionary(g => g.Key!, g => g.Count());
+        Assert.Equal(hit.audioClips.ToHashSet(), counts.Keys.ToHashSet());
+        Assert.All(counts.Values, n => Assert.InRange(n, 15, 45));
+        Assert.All(world.Sounds.Played, p => Assert.Equal((1f, 1f), (p.Volume, p.Pitch)));
     }
 }

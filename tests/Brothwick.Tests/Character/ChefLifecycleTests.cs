@@ -126,6 +126,21 @@ public sealed class ChefLifecycleTests : IDisposable
         Assert.False(second.Knife!.SceneObject.ActiveSelf);
         Assert.NotNull(second.Animator);
         Assert.Single(Chef.SceneObject.GetComponentsInChildren<CharacterGraphics>());
+
+        // A model authored off its origin still stands exactly on the chef.
+        var skewed = new Template("Skewed model", parent =>
+        {
+            var model = world.Templates.Get(nameof(CharacterType.Character_02))!.Instantiate(parent);
+            model.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+            model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            model.Transform.LocalScale = new Vector3(2f);
+            return model;
+        });
+        Chef.Transform.Position = new Vector3(1f, 0f, -1f);
+        Chef.SetGraphics(skewed);
+        var third = Chef.Graphics!.Transform;
+        Assert.Equal((Vector3.Zero, Quaternion.Identity, Vector3.One), (third.LocalPosition, third.LocalRotation, third.LocalScale));
+        Assert.True(third.SceneObject.ActiveSelf);
     }
 
     [Fact]

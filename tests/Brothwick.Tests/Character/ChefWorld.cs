@@ -13,13 +13,19 @@ namespace Brothwick.Tests.Character;
 /// <summary>
 /// The chef set up as the level controller sets it up: cameras, the game page's joystick, the chef object with
 /// its first model, stats of 2 units per second and 4 per second squared, on a 6 x 6 floor whose navigation
-/// mesh is built. Stations are placed with <see cref="Station"/> and <see cref="Item"/>.
+/// mesh is built. Stations are placed with <see cref="Station"/> and <see cref="Item"/>. With sound, the framework's
+/// audio controller plays into <see cref="Sounds"/>.
 /// </summary>
 public sealed class ChefWorld : IDisposable
 {
-    public ChefWorld()
+    public ChefWorld(bool sound = false)
     {
-        World = new ControlTestWorld();
+        World = new ControlTestWorld(sound ? FrameworkServices.Audio : FrameworkServices.None);
+        if (sound)
+        {
+            Engine.Audio.AudioSystem.Current.SetBackend(Sounds);
+        }
+
         ManualClock.Boot(FrameworkServices.None, SceneServices.Pools);
         Templates = new TemplateRegistry();
         KitchenTemplates.Register(Templates, KitchenLook.Bistro, Brothwick.Data.IngredientDatabase.Load(Path.Combine(ContentFiles.Directory, Brothwick.Data.IngredientDatabase.FileName)));
@@ -44,7 +50,10 @@ public sealed class ChefWorld : IDisposable
         Chef.SetStats(new CharacterStats(2f, 4f));
         Chef.Initialise();
         Chef.SetGraphics(Templates.Get(nameof(CharacterType.Character_01))!);
+        Sounds.Played.Clear();
     }
+
+    public RecordingAudioBackend Sounds { get; } = new();
 
     public ControlTestWorld World { get; }
 

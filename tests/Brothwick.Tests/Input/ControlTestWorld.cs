@@ -18,13 +18,14 @@ public sealed class ControlTestWorld : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public ControlTestWorld()
+    /// <param name="alsoStart">Framework services started beside the tween engine.</param>
+    public ControlTestWorld(FrameworkServices alsoStart = FrameworkServices.None)
     {
         Log.ClearSinks();
         Loop = Bootstrap.Reset(new FakeTimeProvider());
         Input = InjectedInput.Install();
         Logs = new LogCapture();
-        TweenTestEngine.Create();
+        TweenTestEngine.Create(alsoStart);
     }
 
     public GameLoop Loop { get; }

@@ -74,9 +74,12 @@ public sealed class NavAndCameraTests : IDisposable
         Assert.Equal(["early", "late", "early"], log);
 
         NavMeshController.ClearAgents();
+        Assert.Equal(0, NavMeshController.ListenersCount);
         NavMeshController.RecalculateNavMesh(null);
         world.Frames(3);
         Assert.Equal(3, log.Count);
+        Assert.False(NavMeshController.IsRecalculating);
+        Assert.DoesNotContain(world.Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -35,6 +35,34 @@ public sealed class OrderControllerTests : OrdersFixture
         Assert.Equal(3, Panel.Cards.Count);
     }
 
+    [Fact]
+    public void Each_order_takes_its_own_copy_of_a_recipe_picked_evenly_from_all_the_level_s_recipes()
+    {
+        List<OrderData> recipes = [Recipe(Tomato), Recipe(Onion), Recipe(Mushroom, Mushroom)];
+        var picked = new List<string>();
+        for (var level = 0; level < 30; level++)
+        {
+            Controller.InitLevel(recipes);
+            for (var i = 0; i < 3; i++)
+            {
+                Loop.RunOnLoop(Controller.TrySpawnOrder);
+            }
+
+            foreach (var order in Controller.Orders)
+            {
+                Assert.DoesNotContain(order.OrderData, recipes);
+                Assert.DoesNotContain(recipes, r => ReferenceEquals(r.ingredients, order.Ingredients));
+                picked.Add(order.OrderData!.name);
+            }
+
+            Controller.StopAndClear();
+        }
+
+        var counts = picked.GroupBy(n => n).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(recipes.Select(r => r.name).ToHashSet(), counts.Keys.ToHashSet());
+        Assert.All(counts.Values, n => Assert.InRange(n, 15, 45));
+    }
+
     public static TheoryData<IngredientType[][], IngredientType[], int> Deliveries => new()
     {
         { [[Tomato, Onion, Onion]], [Onion, Onion, Tomato], 0 },
@@ -42,6 +70,7 @@ public sealed class OrderControllerTests : OrdersFixture
         { [[Onion, Onion, Tomato, Tomato]], [Onion, Onion, Tomato], -1 },
         { [[Tomato, Tomato]], [Tomato], -1 },
         { [[Tomato]], [Tomato, Tomato], -1 },
+        { [[Tomato, Onion, Onion]], [Onion, Onion], -1 },
         { [[Mushroom, Mushroom, Mushroom]], [Mushroom, Mushroom, Mushroom], 0 },
         { [[Onion, Onion, Onion], [Tomato, Onion, Onion]], [Onion, Tomato, Onion], 1 },
         { [[Tomato, Tomato, Onion], [Tomato, Tomato, Onion]], [Onion, Tomato, Tomato], 0 },
@@ -139,6 +168,7 @@ public sealed class OrderControllerTests : OrdersFixture
         var text = Texts.floatingTextCases[0].FloatingTextPool!.PooledObjects.Single(o => o!.ActiveSelf)!;
         Assert.Equal("+8", text.GetComponent<MoneyTextBehaviour>()!.floatingText!.Text);
         Assert.True(Vector3Near(Counter.Transform.Position + new Vector3(0f, 0f, -0.5f), text.Transform.Position));
+        Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f), text.Transform.Rotation) > 0.99999f);
         Run(Frame);
         Assert.True(Counter.starParticle!.ParticleCount > 0);
         Assert.Equal(0, Counter.negativeParticle!.ParticleCount);

@@ -107,5 +107,12 @@ public sealed class OrderCountdownTests : OrdersFixture
         Loop.StepSeconds(10f, 0.5f);
         Assert.Equal(20, updates.Count);
         Assert.Equal(229.5f, order.RemainingTime);
+
+        // Set up again while still counting: the old countdown stops, only the new one runs.
+        order.Setup(Recipe(IngredientType.Onion), 0f, false);
+        updates.Clear();
+        Loop.StepSeconds(10f, 0.5f);
+        Assert.Equal(20, updates.Count);
+        Assert.Equal(order.InitialRemainingTime - 10.5f, order.RemainingTime);
     }
 }
