@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brothwick.Desktop.Rendering;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
@@ -22,6 +23,8 @@ internal static class Program
     private const int FlushTimeoutMilliseconds = 10_000;
 
     private static long startedAt;
+
+    private static FileLogSink? logFile;
 
     private static int Main(string[] args)
     {
@@ -47,26 +50,9 @@ internal static class Program
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
-        FileLogSink? file = null;
         try
         {
-            DataFolder.Configure(options.DataDir);
-            string logPath;
-            try
-            {
-                logPath = Path.Combine(DataFolder.Path, LogFileName);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-            {
-                Log.Error($"[Program] Cannot use the data folder: {e.Message}");
-                return 1;
-            }
-
-            GameSprites.CacheFolder = Path.Combine(DataFolder.Path, CacheFolderName);
-            file = new FileLogSink(logPath);
-            Log.AddSink(file);
-            Log.Info($"[Program] Data folder: {DataFolder.Path}");
-            return Run(options);
+            return options.Headless ? RunHeadless(options) : RunInWindow(options);
         }
         catch (InvalidDataException e)
         {
@@ -82,26 +68,92 @@ internal static class Program
         finally
         {
             Log.RemoveSink(console);
-            if (file is not null)
+            if (logFile is not null)
             {
-                Log.RemoveSink(file);
-                file.Dispose();
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
             }
         }
     }
 
-    private static int Run(ProgramOptions options)
+    private static int RunHeadless(ProgramOptions options)
     {
+        if (OpenDataFolder(options) is var failed and not 0)
+        {
+            return failed;
+        }
+
         if (options.AllLevels)
         {
             return AllLevelsRun.Run(options);
         }
 
+        using var launch = SetUp(options, out var refused);
+        return launch is null ? refused : End(launch, HeadlessHost.Run(launch.Options, launch.Loop, launch.Clock!, launch.Start, launch.Session));
+    }
+
+    // The window opens while the data folder, the loop and the scenes are set up on the thread pool: opening it is
+    // the longest step of a start, and it needs none of them. The font is looked up there too (fc-match is a process).
+    private static int RunInWindow(ProgramOptions options)
+    {
+        var systemFont = OnThreadOfItsOwn(TextDrawer.FindSystemFont);
+        var setUp = OnThreadOfItsOwn(() => OpenDataFolder(options) is var failed and not 0
+            ? ((Launch?)null, failed)
+            : (SetUp(options, out var refused), refused));
+        var code = WindowHost.Run(options, systemFont, () => setUp.GetAwaiter().GetResult());
+        using var launch = setUp.IsCompletedSuccessfully ? setUp.GetAwaiter().GetResult().Item1 : null;
+        return launch is null ? code : End(launch, code);
+    }
+
+    // Not the thread pool: starting the pool would cost the window's thread milliseconds before the window opens.
+    private static Task<T> OnThreadOfItsOwn<T>(Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        })
+        { IsBackground = true }.Start();
+        return done.Task;
+    }
+
+    // The data folder, the sprite cache in it and the log file; 1 when the folder cannot be used.
+    private static int OpenDataFolder(ProgramOptions options)
+    {
+        DataFolder.Configure(options.DataDir);
+        string logPath;
+        try
+        {
+            logPath = Path.Combine(DataFolder.Path, LogFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"[Program] Cannot use the data folder: {e.Message}");
+            return 1;
+        }
+
+        GameSprites.CacheFolder = Path.Combine(DataFolder.Path, CacheFolderName);
+        logFile = new FileLogSink(logPath);
+        Log.AddSink(logFile);
+        Log.Info($"[Program] Data folder: {DataFolder.Path}");
+        return 0;
+    }
+
+    // Null when the options are refused: the reason is logged and refused is the exit code.
+    private static Launch? SetUp(ProgramOptions options, out int refused)
+    {
         var content = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
-        using var session = RunSession.Open(ref options, content, out var refused);
+        var session = RunSession.Open(ref options, content, out refused);
         if (refused != 0)
         {
-            return refused;
+            return null;
         }
 
         // Headless, the wall clock moves with the frames and every draw comes from one seed, so runs repeat.
@@ -119,7 +171,11 @@ internal static class Program
             Save = keepsSave ? SaveStart.Load : SaveStart.Clear,
         };
 
-        using var loop = new GameLoop(clock);
+        // A player's launch reads its content on the thread pool while the window opens; a bad file still stops
+        // the start with its one line right after the loading screen is drawn.
+        var contentCheck = options.IsPlayerLaunch && session is null ? Task.Run(() => CheckContent(services)) : null;
+
+        var loop = new GameLoop(clock);
         WebAddress.Opener = new Devices.XdgWebAddressOpener();
         RegisterScenes(loop.Scenes, services);
         if (options.Level is not null)
@@ -131,7 +187,10 @@ internal static class Program
         if (!loop.Scenes.IsRegistered(options.Scene))
         {
             Log.Error($"[Program] Unknown scene '{options.Scene}'; known scenes: {string.Join(", ", KnownScenes)}.");
-            return ExitBadOptions;
+            loop.Dispose();
+            session?.Dispose();
+            refused = ExitBadOptions;
+            return null;
         }
 
         // A player's launch starts in the loading scene, which goes on to the game scene.
@@ -193,25 +252,25 @@ internal static class Program
             return 0;
         }
 
-        // The loading screen is up before the game reads its content, so a bad file is found right after it is drawn.
         int AfterFirstFrame()
         {
-            if (first == LoadingScene.Name)
-            {
-                CheckContent(services);
-            }
-
+            // Rethrows the check's own error, so Main reports it as if it had been read here.
+            contentCheck?.GetAwaiter().GetResult();
             return 0;
         }
 
-        var start = new HostStart(Start, AfterFirstFrame);
-        var code = options.Headless ? HeadlessHost.Run(options, loop, clock!, start, session) : WindowHost.Run(options, loop, start, session);
-        if (keepsSave)
+        return new Launch(options, loop, new HostStart(Start, AfterFirstFrame), session, clock, keepsSave);
+    }
+
+    // A clean end writes the save and, for a recorded or replayed run, the recording or its verdict.
+    private static int End(Launch launch, int code)
+    {
+        if (launch.KeepsSave)
         {
             FlushSave();
         }
 
-        return session is null || code != 0 ? code : session.Finish();
+        return launch.Session is null || code != 0 ? code : launch.Session.Finish();
     }
 
     /// <summary>Logs a moment of start-up with the seconds since the program began.</summary>

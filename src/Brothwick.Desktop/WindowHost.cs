@@ -21,27 +21,51 @@ internal static class WindowHost
     public static int FrameRate(ProgramOptions options) =>
         options.FramesPerSecond ?? (Screen.TargetFrameRate > 0 ? Screen.TargetFrameRate : DefaultFrameRate);
 
-    /// <summary>Opens the window, installs the devices, then calls <paramref name="start"/> to build the first scene (0 when it stands).</summary>
-    public static int Run(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session = null)
+    /// <summary>
+    /// Opens the window while <paramref name="setUp"/> (waited for here) finishes the run's set-up, shows it once the
+    /// set-up stands, installs the devices, then builds the first scene (0 when it stands).
+    /// </summary>
+    /// <param name="options">The options as given: only the window's size is read before the set-up is done.</param>
+    /// <param name="systemFont">The look-up of the system font, begun at start.</param>
+    /// <param name="setUp">Waits for the set-up: the run, or null and the exit code it was refused with (it said why).</param>
+    public static int Run(ProgramOptions options, Task<string?> systemFont, Func<(Launch? Launch, int Refused)> setUp)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
+            // Refused options were reported before the display was looked at, and still are.
+            if (setUp().Launch is null)
+            {
+                return setUp().Refused;
+            }
+
             Log.Error($"[Program] {problem} {DisplayCheck.Hint}");
             return Program.ExitNoDisplay;
         }
 
+        // Hidden until the set-up stands, so options it refuses never flash a window.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.WindowWidth ?? 540, options.WindowHeight ?? 960, "Brothwick");
         if (!Raylib.IsWindowReady())
         {
+            if (setUp().Launch is null)
+            {
+                return setUp().Refused;
+            }
+
             Log.Error("[Program] Cannot open a window (is there a display? DISPLAY is unset or unreachable).");
             return 1;
         }
 
         try
         {
-            return RunWindow(options, loop, start, session);
+            var (launch, refused) = setUp();
+            if (launch is null)
+            {
+                return refused;
+            }
+
+            return RunWindow(launch.Options, launch.Loop, launch.Start, systemFont, launch.Session);
         }
         finally
         {
@@ -49,7 +73,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, HostStart start, Task<string?> systemFont, RunSession? session)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -66,8 +90,9 @@ internal static class WindowHost
                 Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         }
 
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var text = new TextDrawer();
-        text.Load();
+        text.Load(systemFont.GetAwaiter().GetResult());
         var meshes = new GpuMeshCache();
         var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
         using var devices = DesktopDevices.Install(loop);

@@ -32,6 +32,44 @@ public sealed class ProgramExitTests
         Assert.DoesNotContain("   at ", output + errors, StringComparison.Ordinal);
     }
 
+    // The window opens while the content is read: a bad file still shows the loading screen first, then stops the
+    // start with its one line, and the window's log says so in that order.
+    [WindowFact]
+    public async Task In_a_window_bad_content_stops_the_start_right_after_the_loading_screen_is_drawn()
+    {
+        using var copy = new TempFolder();
+        using var data = new TempFolder();
+        CopyFolder(DesktopProgram.OutputFolder, copy.Path);
+        var path = Path.Combine(copy.Path, "content", "recipes.json");
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text.Insert(text.IndexOf('{', StringComparison.Ordinal) + 1, ","));
+
+        var start = new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(copy.Path, "Brothwick.Desktop.dll"), "--frames", "600", "--window", "270x480", "--data-dir", data.Path } };
+        var (code, output, errors) = await DesktopProgram.RunProcessAsync(start, TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 3, $"exit {code}\n{output}\n{errors}");
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"error: {path}: not valid JSON: ", line, StringComparison.Ordinal);
+        var log = File.ReadAllText(Path.Combine(data.Path, "brothwick.log"));
+        var drawn = log.IndexOf("[Program] First frame drawn", StringComparison.Ordinal);
+        Assert.True(drawn >= 0 && drawn < log.IndexOf(line["error: ".Length..], StringComparison.Ordinal), log);
+    }
+
+    // The options are checked while the display is looked at; a refused option is what the player is told about.
+    [Fact]
+    public async Task An_unknown_scene_is_reported_rather_than_a_missing_display()
+    {
+        using var data = new TempFolder();
+        var start = DesktopProgram.StartInfo(["--scene", "no-such-scene", "--frames", "1", "--data-dir", data.Path]);
+        start.Environment["DISPLAY"] = ":97";
+
+        var (code, output, errors) = await DesktopProgram.RunProcessAsync(start, TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 2, $"exit {code}\n{output}\n{errors}");
+        Assert.Contains("error: [Program] Unknown scene 'no-such-scene'", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("No display", errors, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, "No display: DISPLAY is not set.")]
     [InlineData(":97", "No display: cannot open the display :97 (no X server answers there).")]

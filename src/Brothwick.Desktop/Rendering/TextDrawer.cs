@@ -25,9 +25,9 @@ internal sealed class TextDrawer
     public Font Font => font;
 
     /// <summary>Loads the font; needs the window.</summary>
-    public void Load()
+    /// <param name="path">The system font <see cref="FindSystemFont"/> found, or null for the built-in font.</param>
+    public void Load(string? path)
     {
-        var path = FindSystemFont();
         if (path is not null)
         {
             var loaded = Raylib.LoadFontEx(path, LoadSize, null!, 0);

@@ -266,6 +266,7 @@ public class CharacterBehaviour : Component, INavMeshListener
             graphics?.Drop();
             AudioController.PlaySound(AudioController.Sounds.itemDrop, 1f, 1f);
             _currentPickable.Drop();
+            KeepOnTheFloor(_currentPickable.SceneObject.Transform);
             _currentPickable = null;
             return;
         }
@@ -459,6 +460,23 @@ public class CharacterBehaviour : Component, INavMeshListener
             {
                 HandleInteraction();
             }
+        }
+    }
+
+    // The carry slot reaches past the chef's body: against a wall or a counter an item let go there would fall
+    // inside it, out of sight, so it goes down at the last walkable point between the chef and the slot.
+    private void KeepOnTheFloor(Transform item)
+    {
+        if (NavMesh.Active is null)
+        {
+            return;
+        }
+
+        var at = item.Position;
+        var feet = Transform.Position;
+        if (NavMesh.Raycast(feet, new Vector3(at.X, feet.Y, at.Z), out var lastFree))
+        {
+            item.Position = new Vector3(lastFree.X, at.Y, lastFree.Z);
         }
     }
 
