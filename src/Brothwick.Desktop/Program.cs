@@ -92,15 +92,16 @@ internal static class Program
         return launch is null ? refused : End(launch, HeadlessHost.Run(launch.Options, launch.Loop, launch.Clock!, launch.Start, launch.Session));
     }
 
-    // The window opens while the data folder, the loop and the scenes are set up on the thread pool: opening it is
-    // the longest step of a start, and it needs none of them. The font is looked up there too (fc-match is a process).
+    // The window opens while the data folder, the loop and the scenes are set up on a thread of their own: opening
+    // it is the longest step of a start, and it needs none of them. Another thread looks up the font (fc-match is a
+    // process) and finds the render passes (by reflection); the passes are loaded on the window's thread.
     private static int RunInWindow(ProgramOptions options)
     {
-        var systemFont = OnThreadOfItsOwn(TextDrawer.FindSystemFont);
+        var look = OnThreadOfItsOwn(() => new WindowLookups(TextDrawer.FindSystemFont(), Renderer.DiscoverPasses()));
         var setUp = OnThreadOfItsOwn(
             () => OpenDataFolder(options) is var failed and not 0 ? ((Launch?)null, failed) : (SetUp(options, out var refused), refused),
             then: done => done.Item1?.ReadContent());
-        var code = WindowHost.Run(options, systemFont, () => setUp.GetAwaiter().GetResult());
+        var code = WindowHost.Run(options, () => look.GetAwaiter().GetResult(), () => setUp.GetAwaiter().GetResult());
         using var launch = setUp.IsCompletedSuccessfully ? setUp.GetAwaiter().GetResult().Item1 : null;
         return launch is null ? code : End(launch, code);
     }
