@@ -212,7 +212,7 @@ internal static class ReferenceScene
         if (counted.Count > 0)
         {
             var ms = counted[counted.Count / 2] * 1000.0;
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Reference] {samples.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {o.Meshes} meshes in {o.Draws} draws, {o.Quads} UI quads, {o.Labels} text lines: median frame {ms:0.00} ms ({1000.0 / ms:0} FPS)"));
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Reference] {samples.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {o.Meshes} meshes ({o.Meshes * cube.TriangleCount} triangles) in {o.Draws} draws, {o.Quads} UI quads, {o.Labels} text lines: median frame {ms:0.00} ms ({1000.0 / ms:0} FPS)"));
         }
 
         return 0;

@@ -72,6 +72,55 @@ public class PrimitiveGeometryTests
         Assert.Equal(problem, Geometry.FromMesh(mesh).Problem());
     }
 
+    [Fact]
+    public void Welding_shares_only_corners_that_agree_in_position_normal_and_colour()
+    {
+        Engine.Rendering.Color red = new(1f, 0f, 0f), blue = new(0f, 0f, 1f);
+        Vector3 up = Vector3.UnitY, side = Vector3.UnitX;
+        Vector3 a = new(0, 0, 0), b = new(0, 0, 1), c = new(1, 0, 1), d = new(1, 0, 0);
+        var mesh = new Mesh("Quad and neighbours")
+        {
+            // A flat quad as two triangles with their own copies of the shared edge, then a triangle on that edge
+            // with another normal and one with another colour: only the quad's copies may merge.
+            Positions = [a, b, c, a, c, d, a, c, d, a, c, d],
+            Normals = [up, up, up, up, up, up, side, side, side, up, up, up],
+            Colors = [red, red, red, red, red, red, red, red, red, blue, blue, blue],
+            Indices = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11],
+        };
+        var g = Geometry.FromMesh(mesh);
+
+        var welded = g.Welded();
+
+        Assert.Equal(4 + 3 + 3, welded.Positions.Length);
+        Assert.Equal(Corners(g), Corners(welded));
+        Assert.Same(welded, welded.Welded());
+    }
+
+    public static TheoryData<float[]?, bool> ColourAlphas() => new()
+    {
+        { null, true },
+        { [1f, 1f], true },
+        { [1f, 0.999f], true }, // still 255 in 8 bits
+        { [1f, 0.99f], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColourAlphas))]
+    public void Only_meshes_whose_colours_are_all_solid_in_8_bits_count_as_opaque(float[]? alphas, bool opaque)
+    {
+        var mesh = new Mesh("Tinted")
+        {
+            Positions = [Vector3.Zero, Vector3.UnitZ, Vector3.UnitX],
+            Indices = [0, 1, 2],
+            Colors = alphas is null ? null : [new(1f, 1f, 1f, alphas[0]), new(1f, 1f, 1f, alphas[1]), new(1f, 1f, 1f, 1f)],
+        };
+
+        Assert.Equal(opaque, Geometry.FromMesh(mesh).HasOpaqueColors);
+    }
+
+    private static List<(Vector3, Vector3, Engine.Rendering.Color?)> Corners(Geometry g) =>
+        [.. g.Indices.Select(i => (g.Positions[i], g.Normals[i], g.Colors?[i]))];
+
     // A point on the shape's axis beside the triangle: inside for every convex shape here.
     private static Vector3 Inside(PrimitiveMesh shape, Vector3 p) => shape switch
     {

@@ -46,6 +46,49 @@ internal sealed record Geometry(Vector3[] Positions, Vector3[] Normals, int[] In
         return null;
     }
 
+    /// <summary>Gets whether every vertex colour comes out fully opaque in 8 bits (true without colours).</summary>
+    public bool HasOpaqueColors => Colors is not { } colors || Array.TrueForAll(colors, static c => Rendering.Colors.ToRaylib(c).A == 255);
+
+    /// <summary>
+    /// Merges vertices that agree in position, normal and colour. Flat-shaded meshes repeat each corner for every
+    /// triangle that shares it, and the GPU shades a shared vertex once where it would shade each copy.
+    /// </summary>
+    public Geometry Welded()
+    {
+        var first = new Dictionary<(Vector3, Vector3, Engine.Rendering.Color), int>(Positions.Length);
+        var remap = new int[Positions.Length];
+        var kept = new List<int>(Positions.Length);
+        for (var i = 0; i < Positions.Length; i++)
+        {
+            var key = (Positions[i], Normals[i], Colors is { } c ? c[i] : default);
+            if (!first.TryGetValue(key, out var at))
+            {
+                at = kept.Count;
+                first.Add(key, at);
+                kept.Add(i);
+            }
+
+            remap[i] = at;
+        }
+
+        if (kept.Count == Positions.Length)
+        {
+            return this;
+        }
+
+        var indices = new int[Indices.Length];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = remap[Indices[i]];
+        }
+
+        return new Geometry(
+            kept.ConvertAll(i => Positions[i]).ToArray(),
+            kept.ConvertAll(i => Normals[i]).ToArray(),
+            indices,
+            Colors is { } colors ? kept.ConvertAll(i => colors[i]).ToArray() : null);
+    }
+
     private static Vector3[] SmoothNormals(Vector3[] positions, int[] indices)
     {
         var normals = new Vector3[positions.Length];

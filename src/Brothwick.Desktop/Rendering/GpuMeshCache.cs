@@ -30,8 +30,10 @@ internal sealed class GpuMeshCache
         entry = new Entry { Version = mesh.Version };
         if (problem is null)
         {
+            geometry = geometry.Welded();
             entry.Gpu = Upload(geometry);
             entry.Drawable = true;
+            entry.OpaqueColors = geometry.HasOpaqueColors;
         }
         else
         {
@@ -42,6 +44,9 @@ internal sealed class GpuMeshCache
         gpu = entry.Gpu;
         return entry.Drawable;
     }
+
+    /// <summary>Gets whether every vertex colour of the uploaded mesh is fully opaque (a mesh not yet uploaded is not).</summary>
+    public bool HasOpaqueColors(EngineMesh mesh) => entries.TryGetValue(mesh, out var entry) && entry.OpaqueColors;
 
     public void UnloadAll()
     {
@@ -99,5 +104,6 @@ internal sealed class GpuMeshCache
         public int Version;
         public Mesh Gpu;
         public bool Drawable;
+        public bool OpaqueColors;
     }
 }

@@ -10,7 +10,8 @@ namespace Brothwick.Desktop.Rendering;
 
 /// <summary>
 /// Draws every enabled <see cref="MeshRenderer"/> of active objects, batched into one instanced draw per mesh,
-/// colour, shading and highlight. Opaque batches first, then transparent ones without depth writes.
+/// colour, shading and highlight. Opaque batches first, near to far with the walkable ground last and without
+/// blending, then transparent ones in hierarchy order without depth writes.
 /// </summary>
 internal sealed class MeshPass : IRenderPass
 {
@@ -19,6 +20,9 @@ internal sealed class MeshPass : IRenderPass
 
     private readonly Dictionary<BatchKey, Batch> batches = [];
     private readonly List<Batch> order = [];
+    private readonly List<Batch> opaque = [];
+    private Vector3 eye;
+    private int serials;
     private MeshShader? shader;
     private GpuMaterial material;
     private GpuMeshCache? meshes;
@@ -27,6 +31,9 @@ internal sealed class MeshPass : IRenderPass
 
     /// <summary>Gets the renderers drawn in the last frame.</summary>
     public int DrawnRenderers { get; private set; }
+
+    /// <summary>Gets the triangles sent to the GPU in the last frame (back faces included).</summary>
+    public int DrawnTriangles { get; private set; }
 
     /// <summary>Gets the draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -61,15 +68,24 @@ internal sealed class MeshPass : IRenderPass
         }
 
         DrawnRenderers = 0;
+        DrawnTriangles = 0;
+        eye = frame.Camera?.Transform.Position ?? Vector3.Zero;
         var scenes = GameLoop.Current.Scenes;
         Collect(scenes.ActiveScene.Roots);
         Collect(scenes.Persistent.Roots);
 
         DrawCalls = 0;
-        DrawBatches(transparent: false);
+        DrawOpaque();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawBatches(transparent: true);
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].Count > 0 && order[i].Key.Shading == Shading.Transparent)
+            {
+                DrawBatch(order[i]);
+            }
+        }
+
         Rlgl.EnableDepthMask();
     }
 
@@ -83,11 +99,11 @@ internal sealed class MeshPass : IRenderPass
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            Collect(roots[i]);
+            Collect(roots[i], ground: false);
         }
     }
 
-    private void Collect(Transform t)
+    private void Collect(Transform t, bool ground)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed)
@@ -95,23 +111,24 @@ internal sealed class MeshPass : IRenderPass
             return;
         }
 
+        ground |= obj.Layer == Layers.Ground;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is MeshRenderer { IsActiveAndEnabled: true } r)
             {
-                Add(r, t);
+                Add(r, t, ground);
             }
         }
 
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i]);
+            Collect(children[i], ground);
         }
     }
 
-    private void Add(MeshRenderer r, Transform t)
+    private void Add(MeshRenderer r, Transform t, bool ground)
     {
         var color = r.EffectiveColor();
         var shading = r.Material.Shading;
@@ -121,41 +138,87 @@ internal sealed class MeshPass : IRenderPass
         }
 
         var highlight = r.PropertyBlock is { } block ? block.GetFloat(HighlightId) : 0f;
-        var key = new BatchKey(r.Mesh, Pack(Colors.ToRaylib(color)), shading, highlight > 0f ? highlight : 0f);
+        var key = new BatchKey(r.Mesh, Pack(Colors.ToRaylib(color)), shading, highlight > 0f ? highlight : 0f, ground);
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(key);
+            batch = new Batch(key, serials++);
             batches.Add(key, batch);
             order.Add(batch);
         }
 
+        var world = t.LocalToWorldMatrix;
+        var distance = Vector3.DistanceSquared(eye, world.Translation);
+        if (batch.Count == 0 || distance < batch.Nearest)
+        {
+            batch.Nearest = distance;
+        }
+
         // Raylib stores matrices transposed against System.Numerics and re-transposes instance data on upload.
-        batch.Push(Matrix4x4.Transpose(t.LocalToWorldMatrix));
+        batch.Push(Matrix4x4.Transpose(world));
         DrawnRenderers++;
     }
 
-    private unsafe void DrawBatches(bool transparent)
+    // The software rasteriser tests depth before it shades, so what is drawn first hides what lies behind it for
+    // free: near batches first, and the ground last since everything else stands on it. Solid colours skip
+    // blending, which would read back every pixel they cover.
+    private void DrawOpaque()
     {
+        opaque.Clear();
         for (var i = 0; i < order.Count; i++)
         {
-            var batch = order[i];
-            if (batch.Count == 0 || (batch.Key.Shading == Shading.Transparent) != transparent
-                || !meshes!.TryGet(batch.Key.Mesh, out var gpu))
+            if (order[i].Count > 0 && order[i].Key.Shading != Shading.Transparent)
             {
-                continue;
+                opaque.Add(order[i]);
             }
-
-            shader!.SetLit(batch.Key.Shading == Shading.Lit);
-            shader.SetHighlight(batch.Key.Highlight);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(batch.Key.Color);
-
-            fixed (Matrix4x4* transforms = batch.Transforms)
-            {
-                Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
-            }
-
-            DrawCalls++;
         }
+
+        opaque.Sort(NearFirst.Instance);
+        var blending = true;
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var batch = opaque[i];
+            var blend = (byte)batch.Key.Color < 255 || !meshes!.HasOpaqueColors(batch.Key.Mesh);
+            if (blend != blending)
+            {
+                if (blend)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+
+                blending = blend;
+            }
+
+            DrawBatch(batch);
+        }
+
+        if (!blending)
+        {
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    private unsafe void DrawBatch(Batch batch)
+    {
+        if (!meshes!.TryGet(batch.Key.Mesh, out var gpu))
+        {
+            return;
+        }
+
+        shader!.SetLit(batch.Key.Shading == Shading.Lit);
+        shader.SetHighlight(batch.Key.Highlight);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(batch.Key.Color);
+
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
+        }
+
+        DrawCalls++;
+        DrawnTriangles += gpu.TriangleCount * batch.Count;
     }
 
     private static uint Pack(Raylib_cs.Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
@@ -163,11 +226,33 @@ internal sealed class MeshPass : IRenderPass
     private static Raylib_cs.Color Unpack(uint v) => new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
 
     // The colour is packed so the key compares without boxing.
-    private readonly record struct BatchKey(EngineMesh Mesh, uint Color, Shading Shading, float Highlight);
+    private readonly record struct BatchKey(EngineMesh Mesh, uint Color, Shading Shading, float Highlight, bool Ground);
 
-    private sealed class Batch(BatchKey key)
+    private sealed class NearFirst : IComparer<Batch>
+    {
+        public static readonly NearFirst Instance = new();
+
+        public int Compare(Batch? a, Batch? b)
+        {
+            if (a!.Key.Ground != b!.Key.Ground)
+            {
+                return a.Key.Ground ? 1 : -1;
+            }
+
+            // Ties keep the order the batches were first seen in, so equal depths resolve the same way each frame.
+            var byDistance = a.Nearest.CompareTo(b.Nearest);
+            return byDistance != 0 ? byDistance : a.Serial.CompareTo(b.Serial);
+        }
+    }
+
+    private sealed class Batch(BatchKey key, int serial)
     {
         public BatchKey Key { get; } = key;
+
+        public int Serial { get; } = serial;
+
+        /// <summary>Gets or sets the squared distance from the camera to the nearest instance this frame.</summary>
+        public float Nearest { get; set; }
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 

@@ -28,7 +28,12 @@ internal sealed class MeshShader
             vec3 rgb = base.rgb;
             if (lit > 0.5)
             {
-                vec3 normal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+                // The inverse transpose up to a positive factor, which normalising drops: the cofactors, with
+                // the determinant's sign kept for mirrored instances.
+                mat3 m = mat3(instanceTransform);
+                vec3 yz = cross(m[1], m[2]);
+                vec3 n = yz * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z;
+                vec3 normal = normalize(dot(m[0], yz) < 0.0 ? -n : n);
                 float diffuse = max(dot(normal, -lightDirection), 0.0);
                 rgb = base.rgb * (ambientColor + lightColor * diffuse);
             }

@@ -79,7 +79,6 @@ public static class RoomTemplates
         ground.Center = new Vector3(0f, -0.02f, 0f);
         var mesh = look.Kitchen.Mesh("Floor30x30", b =>
         {
-            b.Box(new Vector3(0f, -0.03f, 0f), new Vector3(FloorSize, 0.05f, FloorSize), look.Grout);
             var tiles = (int)MathF.Round(FloorSize / TileSize);
             for (var i = 0; i < tiles; i++)
             {
@@ -92,6 +91,9 @@ public static class RoomTemplates
                     b.Box(new Vector3(x, -0.005f, z), new Vector3(TileSize - 0.012f, 0.01f, TileSize - 0.012f), tone);
                 }
             }
+
+            // The grout bed goes in after the tiles, so where they cover it the depth test drops it unshaded.
+            b.Box(new Vector3(0f, -0.03f, 0f), new Vector3(FloorSize, 0.05f, FloorSize), look.Grout);
         });
         var part = KitchenLook.Part(root.Transform, "Tiles", mesh, Vector3.Zero);
         part.CastsShadow = false;

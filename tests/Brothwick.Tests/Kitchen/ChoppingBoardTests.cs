@@ -37,6 +37,11 @@ public sealed class ChoppingBoardTests : KitchenFixture
         Step(1f);
         Assert.InRange(board.CurrentProcessTime, 3.95f, 4.05f);
 
+        // The bar shows the progress as it was before the last frame's time was added.
+        Assert.Equal((board.CurrentProcessTime - (1f / 60f)) / 7.4f, board.slider.Value, 4);
+
+        board.ToggleHighlightOn();
+        Assert.True(onion.IsHighlighted);
         board.ToggleHighlightOff();
         Assert.False(Chef.IsChopping);
         Step(5f);
@@ -57,7 +62,9 @@ public sealed class ChoppingBoardTests : KitchenFixture
 
         board.Interact(Chef);
         Assert.Equal(5, events.Count);
+        board.ToggleHighlightOn();
         Assert.Same(onion, board.TryToPickUpFromSlot(null));
+        Assert.False(onion.IsHighlighted);
         Assert.True(board.knife.SceneObject.ActiveSelf);
         Assert.Equal("taken", events[^1]);
     }
@@ -105,6 +112,15 @@ public sealed class ChoppingBoardTests : KitchenFixture
         Assert.True(board.knife!.SceneObject.ActiveSelf);
         Step(8f);
         Assert.Equal(IngredientStatus.Raw, raw.Status);
-        Assert.True(board.TryToDropIntoSlot(Food(IngredientType.Tomato, chopped: false)));
+
+        // The reset forgot the half-done chop: the next ingredient can be taken back, and its chop starts from 0.
+        var tomato = Food(IngredientType.Tomato, chopped: false);
+        Assert.True(board.TryToDropIntoSlot(tomato));
+        Assert.Same(tomato, board.TryToPickUpFromSlot(null));
+        board.TryToDropIntoSlot(tomato);
+        board.Interact(Chef);
+        Assert.True(board.slider!.IsShown());
+        Step(7.3f);
+        Assert.Equal(IngredientStatus.Raw, tomato.Status);
     }
 }

@@ -19,7 +19,11 @@ public sealed class CookingPotTests : KitchenFixture
     [Fact]
     public void Wrong_ingredients_are_refused_with_their_messages_and_a_fourth_silently()
     {
-        var pot = PotWith(IngredientType.Tomato, IngredientType.Onion, IngredientType.Mushroom);
+        var pot = Make<CookingPot>(CookingPotTemplate.Name);
+        var placed = new List<IPickable>();
+        pot.OnIngridientPlaced += placed.Add;
+        var accepted = new[] { Food(IngredientType.Tomato), Food(IngredientType.Onion), Food(IngredientType.Mushroom) };
+        Assert.All(accepted, i => Assert.True(pot.TryToDropIntoSlot(i)));
         var icons = pot.ingredientUISlots.Select(i => i.Sprite).ToArray();
         Logs.Clear();
 
@@ -29,6 +33,7 @@ public sealed class CookingPotTests : KitchenFixture
 
         Assert.Equal(["[CookingPot] Only accept chopped/processed ingredients", "[CookingPot] Only accept Onions, tomatoes or Mushrooms"], Logs.Messages(LogLevel.Info));
         Assert.Equal(3, pot.Ingredients.Count);
+        Assert.Equal(accepted, placed);
         Assert.Equal(icons, pot.ingredientUISlots.Select(i => i.Sprite));
         Assert.Equal(["tomato", "onion", "mushroom"], icons.Select(s => s!.Name));
     }
@@ -49,6 +54,7 @@ public sealed class CookingPotTests : KitchenFixture
         Step(17.9f);
         Assert.False(pot.IsCookFinished);
         Assert.InRange(pot.slider.Value, 0.98f, 1f);
+        Assert.Equal((pot.CurrentCookTime - (1f / 60f)) / 18f, pot.slider.Value, 4);
         Step(0.2f);
         Assert.True(pot.IsCookFinished);
         Assert.Equal(1, cooked);
@@ -91,9 +97,13 @@ public sealed class CookingPotTests : KitchenFixture
     public void Lifting_the_pot_keeps_its_cooking_and_burn_progress_for_when_it_goes_back()
     {
         var pot = PotWith(IngredientType.Onion, IngredientType.Onion);
+        var moves = new List<string>();
+        hob.OnPotDropped += () => moves.Add("dropped");
+        hob.OnPotPicked += () => moves.Add("picked");
         hob.TryToDropIntoSlot(pot);
         Step(5f);
         Assert.Same(pot, hob.TryToPickUpFromSlot(null));
+        Assert.Equal(["dropped", "picked"], moves);
         Step(10f);
         Assert.False(pot.IsCookFinished);
         Assert.InRange(pot.CurrentCookTime, 4.95f, 5.05f);
@@ -117,8 +127,9 @@ public sealed class CookingPotTests : KitchenFixture
         Assert.Equal(burnt, pot.CurrentBurnTime);
 
         hob.TryToDropIntoSlot(pot);
+        Step(0.3f);
         Assert.Equal(Vector3.Zero, pot.greenCheckPopup.Transform.LocalScale);
-        Step(14.3f - burnt - 0.1f);
+        Step(14.3f - burnt - 0.4f);
         Assert.False(pot.IsBurned);
         Step(0.2f);
         Assert.True(pot.IsBurned);
@@ -134,7 +145,9 @@ public sealed class CookingPotTests : KitchenFixture
         Step(9f);
         Assert.True(pot.InBurnProcess);
 
+        Assert.True(pot.warningPopup!.Enabled);
         Assert.True(hob.TryToDropIntoSlot(Food(IngredientType.Onion)));
+        Assert.False(pot.warningPopup.Enabled);
         Assert.False(pot.greenCheckPopup!.Enabled);
         Assert.False(pot.InBurnProcess);
         Assert.Equal(0f, pot.CurrentBurnTime);
@@ -150,6 +163,61 @@ public sealed class CookingPotTests : KitchenFixture
         Assert.True(pot.greenCheckPopup.Transform.LocalScale.X > 0.5f);
         Assert.Equal(IngredientType.Onion, pot.Ingredients[^1].Type);
         Assert.Equal(Ingredients.Get(IngredientType.Onion)!.baseColor, pot.liquidMaterial!.Color);
+    }
+
+    [Fact]
+    public void Burnt_soup_put_on_a_hob_starts_nothing_and_soup_poured_in_off_the_hob_waits_done()
+    {
+        var burnt = DoneSoup(IngredientType.Tomato);
+        burnt.SetFoodAsBurned();
+        hob.TryToDropIntoSlot(burnt);
+        Step(20f);
+        Assert.False(burnt.InBurnProcess);
+        Assert.False(burnt.whiteSmoke!.IsEmitting);
+        Assert.Equal(System.Numerics.Vector3.Zero, burnt.greenCheckPopup!.Transform.LocalScale);
+        Assert.Equal(1, Logs.Count("[CookingPot] The food is burned!"));
+
+        var counter = Make<Countertop>(CountertopTemplate.Name);
+        var pot = Make<CookingPot>(CookingPotTemplate.Name);
+        counter.TryToDropIntoSlot(pot);
+        var plate = SoupPlate(IngredientType.Onion, IngredientType.Mushroom);
+        Assert.False(counter.TryToDropIntoSlot(plate));
+        Assert.True(plate.IsEmpty());
+        Assert.True(pot.IsCookFinished);
+        Assert.False(pot.InBurnProcess);
+        Step(20f);
+        Assert.False(pot.IsBurned);
+        Assert.Equal(1, Logs.Count("[CookingPot] The food is burned!"));
+    }
+
+    [Fact]
+    public void A_pot_emptied_in_the_trash_mid_cook_starts_over_and_unfinished_soup_stays_in_the_pot()
+    {
+        var pot = PotWith(IngredientType.Tomato, IngredientType.Onion);
+        hob.TryToDropIntoSlot(pot);
+        Step(3f);
+        hob.TryToPickUpFromSlot(null);
+        Assert.True(pot.slider!.IsShown());
+
+        // Soup not yet done goes onto no plate, whichever way it is offered.
+        var plate = CleanPlate();
+        Assert.False(pot.TryToDropIntoSlot(plate));
+        Assert.False(plate.TryToDropIntoSlot(pot));
+        Assert.True(plate.IsEmpty());
+        Assert.Equal(2, pot.Ingredients.Count);
+
+        Assert.False(Make<Trash>(TrashTemplate.Name).TryToDropIntoSlot(pot));
+        Assert.True(pot.IsEmpty());
+        Assert.False(pot.slider!.IsShown());
+        Assert.Equal([pot.plusIcon, pot.plusIcon, pot.plusIcon], pot.ingredientUISlots.Select(i => i.Sprite));
+
+        // The next soup cooks for its own ingredient alone, from 0.
+        pot.TryToDropIntoSlot(Food(IngredientType.Mushroom));
+        hob.TryToDropIntoSlot(pot);
+        Step(5.9f);
+        Assert.False(pot.IsCookFinished);
+        Step(0.2f);
+        Assert.True(pot.IsCookFinished);
     }
 
     [Fact]
@@ -222,6 +290,8 @@ public sealed class CookingPotTests : KitchenFixture
         hobWithPot.SceneObject.SetActive(false);
         hobWithPot.Reset();
         Assert.True(pot.IsEmpty());
+        Assert.True(pot.GetComponent<Engine.Physics.Rigidbody>()!.IsKinematic);
+        Assert.False(pot.GetComponent<Engine.Physics.Collider>()!.Enabled);
         Assert.Same(hobWithPot.Slot, pot.Transform.Parent);
         hobWithPot.SceneObject.SetActive(true);
         Assert.Same(pot, hobWithPot.TryToPickUpFromSlot(null));

@@ -32,6 +32,14 @@ public sealed class DishReturnTests : KitchenFixture
         Assert.Empty(tray.DirtyPlates);
         Assert.True(plates[2].Transform.IsChildOf(plates[0].Transform));
         Assert.Null(tray.TryToPickUpFromSlot(null));
+
+        // A reset forgets the pile: the next plate back lies on the tray itself.
+        tray.AddDirtyPlate(DirtyPlate());
+        tray.Reset();
+        Assert.Null(tray.TryToPickUpFromSlot(null));
+        var next = DirtyPlate();
+        tray.AddDirtyPlate(next);
+        Assert.Same(tray.Slot, next.Transform.Parent);
     }
 
     [Fact]
@@ -59,11 +67,14 @@ public sealed class DishReturnTests : KitchenFixture
         Assert.Same(carried, sink.DirtyPlates.First());
         Assert.Same(sink.dirtySlots[2], carried.Transform.Parent);
         Assert.Same(sink.dirtySlots[0], plates[2].Transform.Parent);
+        Assert.All(plates, p => Assert.Equal(p.Transform.Parent!.Rotation, p.Transform.Rotation));
 
         // 0 -- 2 (carried plate clean) -- 4 -- 6 (all clean), no tap in between.
         sink.Interact(Chef);
         Assert.True(Chef.IsCleaning);
-        Step(1.9f);
+        Step(1f);
+        Assert.InRange(sink.slider!.Value, 0.49f, 0.5f);
+        Step(0.9f);
         Assert.Empty(sink.CleanPlates);
         Assert.InRange(sink.slider!.Value, 0.9f, 1f);
         Step(0.2f);
@@ -75,6 +86,13 @@ public sealed class DishReturnTests : KitchenFixture
         Assert.Equal(["dropped", "start", "start", "start", "stop"], events);
         Assert.False(Chef.IsCleaning);
         Assert.False(sink.slider.IsShown());
+
+        // Clean plates stand upright in one stack at the sink, each on the one washed before it.
+        Assert.All(plates, p => Assert.Same(sink.Slot, p.Transform.Parent));
+        Assert.All(plates, p => Assert.Equal(Quaternion.Identity, p.Transform.Rotation));
+        Assert.True(Near(sink.Slot!.Position, carried.Transform.Position));
+        Assert.True(Near(carried.Slot!.Position, plates[1].Transform.Position));
+        Assert.True(plates[2].Transform.Position.Y > plates[1].Transform.Position.Y);
 
         Assert.Same(plates[2], sink.TryToPickUpFromSlot(null));
         Assert.Same(plates[1], sink.TryToPickUpFromSlot(null));
@@ -111,6 +129,38 @@ public sealed class DishReturnTests : KitchenFixture
     }
 
     [Fact]
+    public void A_tap_on_an_idle_sink_washes_nothing_and_a_reset_mid_wash_forgets_plates_and_progress()
+    {
+        var sink = Make<Sink>(SinkTemplate.Name);
+        var starts = 0;
+        sink.OnCleanStart += () => starts++;
+        sink.Interact(Chef);
+        Assert.Equal(0, starts);
+        Assert.False(Chef.IsCleaning);
+
+        sink.TryToDropIntoSlot(DirtyPlate());
+        sink.Interact(Chef);
+        Step(1.5f);
+        sink.SceneObject.SetActive(false);
+        sink.Reset();
+        sink.SceneObject.SetActive(true);
+        Assert.Empty(sink.DirtyPlates);
+        Assert.False(Chef.IsCleaning);
+        Assert.False(sink.slider!.IsShown());
+
+        // The next plate is washed from 0: a whole 2 s.
+        var next = DirtyPlate();
+        sink.TryToDropIntoSlot(next);
+        sink.Interact(Chef);
+        Assert.True(sink.slider!.IsShown());
+        Step(1.9f);
+        Assert.False(next.IsClean);
+        Step(0.2f);
+        Assert.True(next.IsClean);
+        Assert.Same(next, Assert.Single(sink.CleanPlates));
+    }
+
+    [Fact]
     public void Waiting_plates_fill_three_places_and_the_rest_wait_at_the_third()
     {
         var sink = Make<Sink>(SinkTemplate.Name);
@@ -137,6 +187,11 @@ public sealed class DishReturnTests : KitchenFixture
         Assert.Equal(1, throws);
         Step(0.5f);
         Assert.InRange(tomato.Transform.LocalScale.X, 0.45f, 0.55f);
+
+        // One degree a frame about its own up axis: about 30 degrees in half a second at 60 frames a second.
+        var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(tomato.Transform.Rotation.W), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 29f, 33f);
+        Assert.True(Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, tomato.Transform.Rotation)));
         Assert.True(tomato.SceneObject.ActiveSelf);
         Assert.True(Near(tomato.Transform.Position, trash.Slot!.Position));
         Step(0.55f);
@@ -176,7 +231,10 @@ public sealed class DishReturnTests : KitchenFixture
             var plate = CleanPlate();
             Assert.True(crate.TryToDropIntoSlot(plate));
             Assert.False(crate.TryToDropIntoSlot(CleanPlate()));
+            crate.ToggleHighlightOn();
+            Assert.True(plate.IsHighlighted);
             Assert.Same(plate, crate.TryToPickUpFromSlot(null));
+            Assert.False(plate.IsHighlighted);
             Assert.False(animator.IsTriggerSet(IngredientCrate.OpenHash));
             Assert.Equal(0, pickups);
 

@@ -36,11 +36,27 @@ public sealed class PlateAndCounterTests : KitchenFixture
         Assert.False(counter.TryToDropIntoSlot(second));
         Assert.Single(second.Ingredients);
         Assert.Equal(2, plate.Ingredients.Count);
+
+        // Made dirty, the plate hides its soup model whatever it still lists.
+        plate.SetDirty();
+        Assert.False(plate.IsSoupShown);
     }
 
     [Fact]
     public void Plates_share_soup_only_from_a_full_one_into_an_empty_clean_one()
     {
+        var dirtyCounter = Make<Countertop>(CountertopTemplate.Name);
+        var dirty = DirtyPlate();
+        dirtyCounter.TryToDropIntoSlot(dirty);
+        var soup = SoupPlate(IngredientType.Tomato);
+        Assert.False(dirtyCounter.TryToDropIntoSlot(soup));
+        Assert.True(dirty.IsEmpty());
+        Assert.Single(soup.Ingredients);
+
+        // A pot poured over a plate on a counter does not look at the plate's state.
+        Assert.False(dirtyCounter.TryToDropIntoSlot(DoneSoup(IngredientType.Onion)));
+        Assert.Single(dirty.Ingredients);
+
         var target = CleanPlate();
         counter.TryToDropIntoSlot(target);
 
@@ -103,21 +119,24 @@ public sealed class PlateAndCounterTests : KitchenFixture
     public void The_hatch_takes_only_a_clean_plate_of_soup_and_parks_it_out_of_sight()
     {
         var hatch = Make<DeliverCountertop>(DeliverCountertopTemplate.Name);
-        var seen = new List<(Plate Plate, int Soup)>();
+        var seen = new List<(Plate Plate, int Soup, bool AtHatch)>();
         hatch.OnPlateDropped += p =>
         {
-            seen.Add((p, p.Ingredients.Count));
+            seen.Add((p, p.Ingredients.Count, p.Transform.Parent is null && Near(p.Transform.Position, hatch.Slot!.Position)));
             return Task.CompletedTask;
         };
 
         Assert.False(hatch.TryToDropIntoSlot(DirtyPlate()));
+        var dirtySoup = SoupPlate(IngredientType.Onion);
+        dirtySoup.SetDirty();
+        Assert.False(hatch.TryToDropIntoSlot(dirtySoup));
         Assert.False(hatch.TryToDropIntoSlot(CleanPlate()));
         Assert.False(hatch.TryToDropIntoSlot(DoneSoup(IngredientType.Onion)));
         Assert.Empty(seen);
 
         var plate = SoupPlate(IngredientType.Onion, IngredientType.Onion, IngredientType.Onion);
         Assert.True(hatch.TryToDropIntoSlot(plate));
-        Assert.Equal((plate, 3), Assert.Single(seen));
+        Assert.Equal((plate, 3, true), Assert.Single(seen));
         Assert.Equal(DeliverCountertop.OutOfSight, plate.Transform.Position);
         Assert.Null(plate.Transform.Parent);
         Assert.Null(hatch.TryToPickUpFromSlot(null));
