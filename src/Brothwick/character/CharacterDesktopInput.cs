@@ -70,7 +70,9 @@ public class CharacterDesktopInput : Component
             }
         }
 
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.South))
+        // A key that just pressed a page's button (closing the settings) is not also a tap in the kitchen.
+        if (!KeyboardFocus.PressedThisFrame
+            && (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.South)))
         {
             chef.HandleInteraction();
         }

@@ -42,7 +42,19 @@ public class UICharacterSuggestion : UIPage, ICharacterSuggestion
 
     public Character? CharacterData => characterData;
 
-    public override void Initialise() => continueButton?.OnClick.AddListener(ContinueButton);
+    public override void Initialise()
+    {
+        continueButton?.OnClick.AddListener(ContinueButton);
+        var focus = SceneObject.AddComponent<KeyboardFocus>();
+        focus.TakesKeys = () => IsPageDisplayed;
+        focus.fill = targets =>
+        {
+            if (continueButton is not null)
+            {
+                targets.Add(new KeyboardFocus.Target(continueButton));
+            }
+        };
+    }
 
     public void SetData(float lastProgression, float currentProgression, Character characterData)
     {

@@ -77,6 +77,12 @@ public class UICharactersPanel : UIPage
         bounceEasingFunction = Ease.GetCustomEasingFunction("BackOutLight");
         backButton?.OnClick.AddListener(BackButton);
 
+        // Left and right scroll the cards; up, down and Tab step between the centred card, its upgrade and back.
+        var focus = SceneObject.AddComponent<KeyboardFocus>();
+        focus.StepsSideways = false;
+        focus.TakesKeys = () => isPageDisplayed && !isControlBlocked;
+        focus.fill = FillFocus;
+
         var chefs = charactersDatabase?.Characters ?? [];
         characterPanels = new CharacterPanelUI[chefs.Length];
         for (var i = 0; i < chefs.Length; i++)
@@ -269,6 +275,28 @@ public class UICharactersPanel : UIPage
         foreach (var card in characterPanels)
         {
             card.OnMoneyAmountChanged();
+        }
+    }
+
+    private void FillFocus(List<KeyboardFocus.Target> targets)
+    {
+        if (scrollView?.Content is { } content && characterPanels.Length > 0)
+        {
+            var card = characterPanels[NearestCard(content.AnchoredPosition.X)];
+            if (card.selectButton is { } select)
+            {
+                targets.Add(new KeyboardFocus.Target(select, card.RectTransform));
+            }
+
+            if (card.upgradesBuyButton is { } upgrade)
+            {
+                targets.Add(new KeyboardFocus.Target(upgrade));
+            }
+        }
+
+        if (backButton is not null)
+        {
+            targets.Add(new KeyboardFocus.Target(backButton));
         }
     }
 

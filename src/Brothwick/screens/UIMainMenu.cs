@@ -33,6 +33,7 @@ public class UIMainMenu : UIPage
 
     private TweenCase? panelTween;
     private bool playPressed;
+    private KeyboardFocus? focus;
 
     /// <summary>Gets or sets the one dotted background canvas of the run; other pages switch it on and off.</summary>
     public static Canvas? DotsBackground
@@ -88,7 +89,15 @@ public class UIMainMenu : UIPage
 
         playButton?.OnClick.AddListener(PlayButton);
         settingsButton?.OnClick.AddListener(SettingsButton);
+
+        // Play first, so Enter and Space play until the player steps to another button.
+        focus = SceneObject.AddComponent<KeyboardFocus>();
+        focus.TakesKeys = TakesKeys;
+        focus.fill = FillFocus;
     }
+
+    /// <summary>Gets the keyboard focus over play, the chefs and kitchen tabs and the settings button.</summary>
+    public KeyboardFocus? Focus => focus;
 
     public override void PlayShowAnimation()
     {
@@ -170,16 +179,28 @@ public class UIMainMenu : UIPage
 
     public void SettingsButton() => UIController.ShowPage<UISettings>();
 
-    protected override void OnFrame()
+    private bool TakesKeys() =>
+        IsPageDisplayed && !playPressed && UIController.GetPage<UISettings>() is not { IsPageDisplayed: true }
+        && UIController.GetPage<UICharactersPanel>() is not { IsPageDisplayed: true };
+
+    private void FillFocus(List<KeyboardFocus.Target> targets)
     {
-        if (!IsPageDisplayed || playPressed || UIController.GetPage<UISettings>() is { IsPageDisplayed: true })
+        if (playButton is not null)
         {
-            return;
+            targets.Add(new KeyboardFocus.Target(playButton, tapToPlayObject?.GetComponent<RectTransform>()));
         }
 
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetGamepadButtonDown(GamepadButton.South))
+        foreach (var tab in (ReadOnlySpan<IMenuTab?>)[characterTab, appliancesTab])
         {
-            PlayButton();
+            if (tab is MenuTab { Button: { } button })
+            {
+                targets.Add(new KeyboardFocus.Target(button));
+            }
+        }
+
+        if (settingsButton is not null)
+        {
+            targets.Add(new KeyboardFocus.Target(settingsButton));
         }
     }
 }

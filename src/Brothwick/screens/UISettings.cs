@@ -36,6 +36,18 @@ public class UISettings : UIPage
 
     public override void Initialise()
     {
+        var focus = SceneObject.AddComponent<KeyboardFocus>();
+        focus.TakesKeys = () => IsPageDisplayed;
+        focus.fill = targets =>
+        {
+            foreach (var button in (ReadOnlySpan<Button?>)[soundButton, vibrationButton, closeButton])
+            {
+                if (button is not null)
+                {
+                    targets.Add(new KeyboardFocus.Target(button));
+                }
+            }
+        };
     }
 
     public override void PlayShowAnimation()

@@ -35,6 +35,14 @@ public sealed class OrdersPanelTests : OrdersFixture
         return flashes;
     }
 
+    /// <summary>One order's card, 5 s after it arrived: settled, its strip down.</summary>
+    private OrderUI ArrivedCard()
+    {
+        SpawnOrders(StartLevel(), Recipe(Tomato));
+        Run(5f);
+        return Panel.Cards[0];
+    }
+
     /// <summary>Steps frames of <paramref name="step"/> seconds and checks the value at each time (seconds from now).</summary>
     private void Sample(float step, Func<float> value, float tolerance, (float At, float Expected)[] samples)
     {
@@ -229,10 +237,7 @@ public sealed class OrdersPanelTests : OrdersFixture
     public void A_shake_swings_to_minus_7_and_7_every_0_6_s_freezes_in_a_pause_and_settles_at_its_next_turn_once_stopped()
     {
         const float step = 1f / 200f;
-        var level = StartLevel();
-        SpawnOrders(level, Recipe(Tomato));
-        var card = Panel.Cards[0];
-        Run(5f);
+        var card = ArrivedCard();
         var panel = card.basePanel!;
         float ShakeX() => panel.AnchoredPosition.X;
 
@@ -270,10 +275,7 @@ public sealed class OrdersPanelTests : OrdersFixture
     public void An_alert_eases_its_first_change_of_colour_and_runs_the_next_three_evenly()
     {
         const float step = 1f / 1000f;
-        var level = StartLevel();
-        SpawnOrders(level, Recipe(Tomato));
-        var card = Panel.Cards[0];
-        Run(5f);
+        var card = ArrivedCard();
 
         // Red, white, red, white, 0.2 s each; green is 1 for white and 0 for red. Eased, a quarter of the
         // first change gets 15 % of the way; even, the later ones get 25 %.

@@ -59,4 +59,21 @@ public sealed class LoopingTweenTests : IDisposable
         engine.Frames(4);
         Assert.Equal(56.25f, fan.Transform.LocalEulerAngles.Y, 3);
     }
+
+    [Fact]
+    public void An_endless_pulse_allocates_nothing_loop_after_loop()
+    {
+        var button = new SceneObject("Tap");
+        var pulse = button.AddComponent<DoScaleTween>();
+        pulse.value = new Vector3(1.2f);
+        pulse.duration = 0.25f;
+        pulse.loopType = LoopType.Yoyo;
+        engine.Frames(8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Frames(40);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(pulse.TweenCase);
+        Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+    }
 }

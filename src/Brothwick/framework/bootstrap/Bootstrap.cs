@@ -107,6 +107,7 @@ public static class Bootstrap
         LevelController.ResetStatics();
         GameController.ResetStatics();
         UIMainMenu.ResetStatics();
+        KeyboardFocus.ResetStatics();
         FloatingCloud.ResetStatics();
         FlowServices.ResetStatics();
         ExperienceController.ResetStatics();

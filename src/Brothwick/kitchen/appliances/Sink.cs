@@ -94,12 +94,6 @@ public class Sink : Interactable
         _currentCleaningTime = 0f;
     }
 
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        slider?.Show(false);
-    }
-
     private static Plate? FindPlateBelow(Transform? holder)
     {
         if (holder is null)

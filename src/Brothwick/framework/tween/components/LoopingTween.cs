@@ -22,12 +22,12 @@ public abstract class LoopingTween<TValue> : Component
     public TweenDirection direction = TweenDirection.To;
     public bool unscaledTime;
 
-    private TweenCase? tweenCase;
+    private Loop? tweenCase;
     private TValue from;
     private TValue to;
     private int loopsPlayed;
 
-    /// <summary>Gets the running tween of the current loop, or null.</summary>
+    /// <summary>Gets the running tween (one case plays every loop), or null.</summary>
     public TweenCase? TweenCase => tweenCase;
 
     /// <summary>Reads the animated value from the object.</summary>
@@ -59,12 +59,7 @@ public abstract class LoopingTween<TValue> : Component
         (from, to) = direction == TweenDirection.To ? (own, value) : (value, own);
         SetValue(from);
         loopsPlayed = 0;
-        StartLoop(delay);
-    }
-
-    private void StartLoop(float loopDelay)
-    {
-        var loop = new TweenCaseAction<TValue>(SetValue, from, to);
+        var loop = new Loop(this);
         if (customCurve is not null)
         {
             loop.SetCurveEasing(customCurve);
@@ -74,16 +69,17 @@ public abstract class LoopingTween<TValue> : Component
             loop.SetEasing(easing);
         }
 
-        tweenCase = TweenExtensions.Start(loop, duration, loopDelay, unscaledTime, TweenType.Frame).OnComplete(OnLoopComplete);
+        tweenCase = loop;
+        TweenExtensions.Start(loop, duration, delay, unscaledTime, TweenType.Frame);
     }
 
-    private void OnLoopComplete()
+    // Whether another loop follows the one that just ended; if so, from and to are set for it.
+    private bool NextLoop()
     {
         loopsPlayed++;
         if ((loops >= 0 && loopsPlayed >= loops) || !IsActiveAndEnabled)
         {
-            tweenCase = null;
-            return;
+            return false;
         }
 
         switch (loopType)
@@ -96,8 +92,46 @@ public abstract class LoopingTween<TValue> : Component
                 break;
         }
 
-        // The next loop starts inside this pass, where it would tick at once and count this frame twice;
-        // the smallest delay makes it sit out this tick and start moving next frame.
-        StartLoop(float.Epsilon);
+        return true;
+    }
+
+    /// <summary>
+    /// Plays every loop in one case, so a loop allocates nothing: at the end of a loop it shows the loop's end
+    /// value and starts the next from the following tick, as a new case started in that pass would.
+    /// </summary>
+    private sealed class Loop : TweenCase
+    {
+        private readonly LoopingTween<TValue> owner;
+
+        public Loop(LoopingTween<TValue> owner)
+        {
+            this.owner = owner;
+            parentObject = owner.SceneObject;
+        }
+
+        public override bool Validate() => parentObject is null || !parentObject.IsDestroyed;
+
+        public override void Invoke(float deltaTime)
+        {
+            if (!isCompleted)
+            {
+                owner.SetValue(TweenValues.Lerp(owner.from, owner.to, Interpolate(state)));
+                return;
+            }
+
+            var end = owner.to;
+            if (owner.NextLoop())
+            {
+                owner.SetValue(end);
+                state = 0f;
+                isCompleted = false;
+            }
+            else
+            {
+                owner.tweenCase = null;
+            }
+        }
+
+        public override void DefaultComplete() => owner.SetValue(owner.to);
     }
 }
