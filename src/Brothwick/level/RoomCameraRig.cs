@@ -19,6 +19,9 @@ public sealed class RoomCameraRig : Component
             return;
         }
 
-        Transform.Position = new Vector3(centreX, 0f, Math.Clamp(chef.Position.Z, minZ, maxZ));
+        // Off play (on the menu's pedestal) the menu camera frames the chef itself, the same in every room.
+        Transform.Position = !LevelController.IsGameplayActive
+            ? chef.Position
+            : new Vector3(centreX, 0f, Math.Clamp(chef.Position.Z, minZ, maxZ));
     }
 }

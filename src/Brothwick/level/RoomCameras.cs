@@ -12,9 +12,9 @@ public static class RoomCameras
     public const float FieldOfView = 50f;
 
     // The menu shows the chef whole in the middle of the screen, between the level strip and the play hint.
-    public static readonly Vector3 MenuOffset = new(0f, 1.8f, -5.4f);
+    public static readonly Vector3 MenuOffset = new(0f, 1.8f, -3.8f);
 
-    public static readonly Vector3 MenuLookAtOffset = new(0f, 0.15f, 0f);
+    public static readonly Vector3 MenuLookAtOffset = new(0f, 0.4f, 0f);
 
     public static readonly Vector3 BaseOffset = new(0f, 6.4f, -2.9f);
 
