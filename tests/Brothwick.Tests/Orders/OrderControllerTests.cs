@@ -408,6 +408,25 @@ public sealed class OrderControllerTests : OrdersFixture
         Assert.Equal(2, Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == "[OrderManager] Couldn't pick an Order from pool"));
     }
 
+    [Fact]
+    public void A_level_without_recipes_warns_at_each_attempt_keeps_its_pooled_order_and_still_runs_its_clock()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato));
+        Deliver(Tomato);
+        Assert.Equal(1, Controller.PooledOrdersCount);
+
+        Controller.InitLevel([]);
+        Loop.RunOnLoop(() => Controller.StartOrders(120));
+        Run(30f);
+
+        Assert.Empty(Controller.Orders);
+        Assert.Equal(1, Controller.PooledOrdersCount);
+        Assert.Equal(3, Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == "[OrderManager] The level has no recipes; no order spawned"));
+        Assert.DoesNotContain(Logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(UIGame.FormatCountdown(89), Game.countDownText!.Text);
+    }
+
     // A plate handed in a second before its level ends and is unloaded, its return still pending.
     private Plate DeliverThenUnload()
     {
