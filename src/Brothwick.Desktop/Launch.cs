@@ -7,7 +7,7 @@ namespace Brothwick.Desktop;
 /// host calls around the first frame, and the session being recorded or replayed. Disposing it lets go of the
 /// loop, then the session.
 /// </summary>
-internal sealed class Launch(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session, LoopClock? clock, bool keepsSave) : IDisposable
+internal sealed class Launch(ProgramOptions options, GameLoop loop, HostStart start, RunSession? session, LoopClock? clock, bool keepsSave, Lazy<bool>? contentCheck) : IDisposable
 {
     public ProgramOptions Options { get; } = options;
 
@@ -22,6 +22,25 @@ internal sealed class Launch(ProgramOptions options, GameLoop loop, HostStart st
 
     /// <summary>Gets a value indicating whether the run writes its save when it ends.</summary>
     public bool KeepsSave { get; } = keepsSave;
+
+    /// <summary>Reads the content the first frame checks, on the caller's thread, unless that is done or under way.</summary>
+    /// <remarks>A bad file is kept for the first frame to report, not thrown here.</remarks>
+    public void ReadContent()
+    {
+        if (contentCheck is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = contentCheck.Value;
+        }
+        catch (Exception)
+        {
+            // Thrown again, with the same message, when the first frame asks.
+        }
+    }
 
     public void Dispose()
     {

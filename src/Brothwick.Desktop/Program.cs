@@ -92,33 +92,40 @@ internal static class Program
         return launch is null ? refused : End(launch, HeadlessHost.Run(launch.Options, launch.Loop, launch.Clock!, launch.Start, launch.Session));
     }
 
-    // The window opens while the data folder, the loop and the scenes are set up on the thread pool: opening it is
-    // the longest step of a start, and it needs none of them. The font is looked up there too (fc-match is a process).
+    // The window opens while the data folder, the loop and the scenes are set up on a thread of their own: opening
+    // it is the longest step of a start, and it needs none of them. Another thread looks up the font (fc-match is a
+    // process) and finds the render passes (by reflection); the passes are loaded on the window's thread.
     private static int RunInWindow(ProgramOptions options)
     {
-        var systemFont = OnThreadOfItsOwn(TextDrawer.FindSystemFont);
-        var setUp = OnThreadOfItsOwn(() => OpenDataFolder(options) is var failed and not 0
-            ? ((Launch?)null, failed)
-            : (SetUp(options, out var refused), refused));
-        var code = WindowHost.Run(options, systemFont, () => setUp.GetAwaiter().GetResult());
+        var look = OnThreadOfItsOwn(() => new WindowLookups(TextDrawer.FindSystemFont(), Renderer.DiscoverPasses()));
+        var setUp = OnThreadOfItsOwn(
+            () => OpenDataFolder(options) is var failed and not 0 ? ((Launch?)null, failed) : (SetUp(options, out var refused), refused),
+            then: done => done.Item1?.ReadContent());
+        var code = WindowHost.Run(options, () => look.GetAwaiter().GetResult(), () => setUp.GetAwaiter().GetResult());
         using var launch = setUp.IsCompletedSuccessfully ? setUp.GetAwaiter().GetResult().Item1 : null;
         return launch is null ? code : End(launch, code);
     }
 
     // Not the thread pool: starting the pool would cost the window's thread milliseconds before the window opens.
-    private static Task<T> OnThreadOfItsOwn<T>(Func<T> work)
+    // The thread goes on with `then` once the result is handed over.
+    private static Task<T> OnThreadOfItsOwn<T>(Func<T> work, Action<T>? then = null)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         new Thread(() =>
         {
+            T result;
             try
             {
-                done.SetResult(work());
+                result = work();
             }
             catch (Exception e)
             {
                 done.SetException(e);
+                return;
             }
+
+            done.SetResult(result);
+            then?.Invoke(result);
         })
         { IsBackground = true }.Start();
         return done.Task;
@@ -171,9 +178,12 @@ internal static class Program
             Save = keepsSave ? SaveStart.Load : SaveStart.Clear,
         };
 
-        // A player's launch reads its content on the thread pool while the window opens; a bad file still stops
-        // the start with its one line right after the loading screen is drawn.
-        var contentCheck = options.IsPlayerLaunch && session is null ? Task.Run(() => CheckContent(services)) : null;
+        // A player's launch reads its content before the first frame is over: in a window on the set-up's thread
+        // while the window opens. A bad file still stops the start with its one line right after the loading screen
+        // is drawn. The first to ask runs it; an error is kept and thrown to each asker.
+        var contentCheck = options.IsPlayerLaunch && session is null
+            ? new Lazy<bool>(() => CheckContent(services), LazyThreadSafetyMode.ExecutionAndPublication)
+            : null;
 
         var loop = new GameLoop(clock);
         WebAddress.Opener = new Devices.XdgWebAddressOpener();
@@ -254,12 +264,12 @@ internal static class Program
 
         int AfterFirstFrame()
         {
-            // Rethrows the check's own error, so Main reports it as if it had been read here.
-            contentCheck?.GetAwaiter().GetResult();
+            // Waits for the check or runs it; rethrows its own error, so Main reports it as if it had been read here.
+            _ = contentCheck?.Value;
             return 0;
         }
 
-        return new Launch(options, loop, new HostStart(Start, AfterFirstFrame), session, clock, keepsSave);
+        return new Launch(options, loop, new HostStart(Start, AfterFirstFrame), session, clock, keepsSave, contentCheck);
     }
 
     // A clean end writes the save and, for a recorded or replayed run, the recording or its verdict.
@@ -278,11 +288,12 @@ internal static class Program
         Log.Info($"[Program] {what} {Stopwatch.GetElapsedTime(startedAt).TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after start.");
 
     // Throws the one error of a bad file, which Main reports with the content's exit code.
-    private static void CheckContent(BootstrapOptions services)
+    private static bool CheckContent(BootstrapOptions services)
     {
         Bootstrap.ReadInitSettings(services with { Audio = static () => new AudioSettings() });
         LevelContent.LoadAll(services.ContentDirectory!);
         CurrenciesDatabase.FromFile(Path.Combine(services.ContentDirectory!, "currencies.json"));
+        return true;
     }
 
     // A clean quit writes the last state and waits for the worker, so nothing earned is lost.

@@ -26,9 +26,9 @@ internal static class WindowHost
     /// set-up stands, installs the devices, then builds the first scene (0 when it stands).
     /// </summary>
     /// <param name="options">The options as given: only the window's size is read before the set-up is done.</param>
-    /// <param name="systemFont">The look-up of the system font, begun at start.</param>
+    /// <param name="lookups">Waits for the font and the render passes, looked up while the window opens.</param>
     /// <param name="setUp">Waits for the set-up: the run, or null and the exit code it was refused with (it said why).</param>
-    public static int Run(ProgramOptions options, Task<string?> systemFont, Func<(Launch? Launch, int Refused)> setUp)
+    public static int Run(ProgramOptions options, Func<WindowLookups> lookups, Func<(Launch? Launch, int Refused)> setUp)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -65,7 +65,7 @@ internal static class WindowHost
                 return refused;
             }
 
-            return RunWindow(launch.Options, launch.Loop, launch.Start, systemFont, launch.Session);
+            return RunWindow(launch.Options, launch.Loop, launch.Start, lookups(), launch.Session);
         }
         finally
         {
@@ -73,7 +73,7 @@ internal static class WindowHost
         }
     }
 
-    private static int RunWindow(ProgramOptions options, GameLoop loop, HostStart start, Task<string?> systemFont, RunSession? session)
+    private static int RunWindow(ProgramOptions options, GameLoop loop, HostStart start, WindowLookups lookups, RunSession? session)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -92,9 +92,9 @@ internal static class WindowHost
 
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var text = new TextDrawer();
-        text.Load(systemFont.GetAwaiter().GetResult());
+        text.Load(lookups.SystemFont);
         var meshes = new GpuMeshCache();
-        var renderer = Renderer.CreateWithAllPasses(new RenderContext(text, meshes));
+        var renderer = Renderer.CreateWithPasses(new RenderContext(text, meshes), lookups.Passes);
         using var devices = DesktopDevices.Install(loop);
         if (start.BuildFirstScene() is var failed and not 0)
         {

@@ -25,10 +25,13 @@ internal sealed class Renderer
     public IReadOnlyList<IRenderPass> Passes => passes;
 
     /// <summary>Creates the renderer with every pass of this assembly, loaded.</summary>
-    public static Renderer CreateWithAllPasses(RenderContext context)
+    public static Renderer CreateWithAllPasses(RenderContext context) => CreateWithPasses(context, DiscoverPasses());
+
+    /// <summary>Creates the renderer with passes found earlier by <see cref="DiscoverPasses"/>, loaded.</summary>
+    public static Renderer CreateWithPasses(RenderContext context, IEnumerable<IRenderPass> discovered)
     {
         var renderer = new Renderer(context);
-        foreach (var pass in DiscoverPasses())
+        foreach (var pass in discovered)
         {
             renderer.Add(pass);
         }
