@@ -172,7 +172,7 @@ internal sealed class MeshPass : IRenderPass
             }
         }
 
-        opaque.Sort(NearFirst.Instance);
+        opaque.Sort(NearFirst.Comparison);
         var blending = true;
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -231,6 +231,9 @@ internal sealed class MeshPass : IRenderPass
     private sealed class NearFirst : IComparer<Batch>
     {
         public static readonly NearFirst Instance = new();
+
+        // Sorting through an IComparer makes a delegate of it on every call; this one is made once.
+        public static readonly Comparison<Batch> Comparison = Instance.Compare;
 
         public int Compare(Batch? a, Batch? b)
         {
