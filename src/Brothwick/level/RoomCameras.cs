@@ -94,8 +94,8 @@ public static class RoomCameras
         for (var i = 0; i < 60; i++)
         {
             var offset = BaseOffset * scale;
-            nearest = RigDepthForBand(offset, back, min.Z - 20f, max.Z + 20f);
-            furthest = RigDepthForBottom(offset, new Vector2(0f, lowest), min.Z - 20f, max.Z + 20f);
+            nearest = RigDepthAt(offset, back, 1f - (2f * HudBand), atOrUnder: true, min.Z - 20f, max.Z + 20f);
+            furthest = RigDepthAt(offset, new Vector2(0f, lowest), -1f + (2f * BottomMargin), atOrUnder: false, min.Z - 20f, max.Z + 20f);
             if (nearest <= furthest
                 && ScreenX(offset, nearest, new Vector3(halfWidth, 0f, lowest)) <= 1f
                 && ScreenX(offset, nearest, new Vector3(halfWidth, StationTop, front.Y)) <= 1f)
@@ -141,26 +141,6 @@ public static class RoomCameras
         return (new Vector2(StationTop, backZ), new Vector2(0f, frontZ));
     }
 
-    // The deepest rig that still shows a point above the bottom margin; deeper rigs show it lower.
-    private static float RigDepthForBottom(Vector3 offset, Vector2 point, float low, float high)
-    {
-        var edge = -1f + (2f * BottomMargin);
-        for (var i = 0; i < 40; i++)
-        {
-            var mid = (low + high) * 0.5f;
-            if (ScreenY(offset, mid, point) >= edge)
-            {
-                low = mid;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-
-        return low;
-    }
-
     // How far across the screen (0 centre, 1 the side edge) a point of the room's right half shows, seen by the
     // in-game camera following a rig at this depth on the room's centre line.
     private static float ScreenX(Vector3 offset, float rigZ, Vector3 point)
@@ -172,10 +152,11 @@ public static class RoomCameras
         return depth <= 1e-4f ? float.MaxValue : point.X / (depth * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * PortraitAspect);
     }
 
-    // The rig depth at which a point sits on the HUD band's lower edge; deeper rigs show it lower.
-    private static float RigDepthForBand(Vector3 offset, Vector2 point, float low, float high)
+    // The rig depth at which a point shows at this height on screen (-1 bottom, 1 top); deeper rigs show it lower.
+    // Returned from the side named: just deep enough for the point to show at or under the height, or just
+    // shallow enough for it to show at or over it.
+    private static float RigDepthAt(Vector3 offset, Vector2 point, float edge, bool atOrUnder, float low, float high)
     {
-        var edge = 1f - (2f * HudBand);
         for (var i = 0; i < 40; i++)
         {
             var mid = (low + high) * 0.5f;
@@ -189,7 +170,7 @@ public static class RoomCameras
             }
         }
 
-        return high;
+        return atOrUnder ? high : low;
     }
 
     // The vertical screen position (-1 bottom, 1 top) of a point (height, depth) on the room's centre line, seen by

@@ -43,6 +43,7 @@ public sealed class ChoppingBoardTests : KitchenFixture
         board.ToggleHighlightOn();
         Assert.True(onion.IsHighlighted);
         board.ToggleHighlightOff();
+        Assert.False(onion.IsHighlighted);
         Assert.False(Chef.IsChopping);
         Step(5f);
         Assert.InRange(board.CurrentProcessTime, 3.95f, 4.05f);

@@ -263,6 +263,7 @@ public sealed class DishReturnTests : KitchenFixture
             var third = Assert.IsType<Ingredient>(crate.TryToPickUpFromSlot(null));
             Assert.Same(first, third);
             Assert.Equal(IngredientStatus.Raw, third.Status);
+            Assert.Same(third.data.rawMesh, third.CurrentMesh);
             Assert.Equal(Vector3.One, third.Transform.LocalScale);
             Assert.Equal(2, crate.Pool!.PooledObjects.Count);
         }

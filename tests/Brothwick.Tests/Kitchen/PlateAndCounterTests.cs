@@ -31,6 +31,7 @@ public sealed class PlateAndCounterTests : KitchenFixture
         Assert.True(plate.IsSoupShown);
         Assert.Equal(Ingredients.Get(IngredientType.Tomato)!.baseColor, plate.SoupMaterial!.Color);
         Assert.Equal(["tomato", "onion"], plate.ingredientUISlots.Where(i => i.Enabled).Select(i => i.Sprite!.Name));
+        Assert.All(plate.Ingredients, i => Assert.Same(plate.Slot, i.Transform.Parent));
 
         var second = DoneSoup(IngredientType.Onion);
         Assert.False(counter.TryToDropIntoSlot(second));
@@ -68,6 +69,7 @@ public sealed class PlateAndCounterTests : KitchenFixture
         Assert.False(counter.TryToDropIntoSlot(full));
         Assert.True(full.IsEmpty());
         Assert.False(full.IsSoupShown);
+        Assert.DoesNotContain(full.ingredientUISlots, i => i.Enabled);
         Assert.Equal(2, target.Ingredients.Count);
 
         Logs.Clear();

@@ -35,21 +35,10 @@ public sealed class MenuFramingTests : GameFlowFixture
             }
         }
 
-        var strip = Bottom(Menu.LevelProgressionPanel!.SceneObject.GetComponent<RectTransform>()!);
-        var hint = Top(Menu.tapToPlayObject!.GetComponent<RectTransform>()!);
+        var strip = UIRects.Bounds(Menu.LevelProgressionPanel!.SceneObject.GetComponent<RectTransform>()!).Min.Y;
+        var hint = UIRects.Bounds(Menu.tapToPlayObject!.GetComponent<RectTransform>()!).Max.Y;
 
         Assert.True(screenYs.Max() < strip, $"the chef reaches up to {screenYs.Max()}, behind the level strip from {strip}");
         Assert.True(screenYs.Min() > hint, $"the chef's feet come down to {screenYs.Min()}, behind the play hint up to {hint}");
-    }
-
-    private static float Bottom(RectTransform rect) => Corners(rect).Min(c => c.Y);
-
-    private static float Top(RectTransform rect) => Corners(rect).Max(c => c.Y);
-
-    private static Vector3[] Corners(RectTransform rect)
-    {
-        var corners = new Vector3[4];
-        rect.GetWorldCorners(corners);
-        return corners;
     }
 }

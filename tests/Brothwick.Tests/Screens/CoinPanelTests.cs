@@ -31,28 +31,13 @@ public sealed class CoinPanelTests : IDisposable
 
         panel.SetAmount(amount);
 
-        var box = Bounds(panel.GetComponent<RectTransform>()!);
+        var box = UIRects.Bounds(panel.GetComponent<RectTransform>()!);
         var text = panel.text!;
-        var area = Bounds(text.SceneObject.GetComponent<RectTransform>()!);
-        var coinBox = Bounds(coin.SceneObject.GetComponent<RectTransform>()!);
+        var area = UIRects.Bounds(text.SceneObject.GetComponent<RectTransform>()!);
+        var coinBox = UIRects.Bounds(coin.SceneObject.GetComponent<RectTransform>()!);
         var width = Label.Measurer.MeasureWidth(text.Text, text.FontSize, text.Bold);
         Assert.True(area.Min.X >= coinBox.Max.X, $"the amount starts at {area.Min.X}, over the coin up to {coinBox.Max.X}");
         Assert.True(area.Max.X <= box.Max.X, $"the amount's area ends at {area.Max.X}, past the panel's edge at {box.Max.X}");
         Assert.True(width <= area.Max.X - area.Min.X, $"'{text.Text}' is {width} wide in {area.Max.X - area.Min.X}");
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            min = Vector2.Min(min, new Vector2(c.X, c.Y));
-            max = Vector2.Max(max, new Vector2(c.X, c.Y));
-        }
-
-        return (min, max);
     }
 }

@@ -116,33 +116,18 @@ public sealed class MenuKeyboardTests : GameFlowFixture
     {
         var ring = button.Transform.Find(KeyboardFocus.RingName)?.SceneObject.GetComponent<RectTransform>();
         Assert.NotNull(ring);
-        var (ringMin, ringMax) = Bounds(ring);
-        var (min, max) = Bounds(button);
+        var (ringMin, ringMax) = UIRects.Bounds(ring);
+        var (min, max) = UIRects.Bounds(button);
         Assert.True(ringMin.X < min.X && ringMin.Y < min.Y && ringMax.X > max.X && ringMax.Y > max.Y, $"the frame {ringMin}-{ringMax} does not go round the button {min}-{max}");
         Assert.True(ringMax.X - max.X < 2f * KeyboardFocus.RingOutset, "the frame stands far off the button");
 
         // Its four bars run along its four edges.
         foreach (var bar in ring.SceneObject.GetComponentsInChildren<Image>())
         {
-            var (barMin, barMax) = Bounds(bar.SceneObject.GetComponent<RectTransform>()!);
+            var (barMin, barMax) = UIRects.Bounds(bar.SceneObject.GetComponent<RectTransform>()!);
             var along = barMax.X - barMin.X > barMax.Y - barMin.Y;
             Assert.True(along ? barMax.X - barMin.X >= ringMax.X - ringMin.X - 0.5f : barMax.Y - barMin.Y >= ringMax.Y - ringMin.Y - 0.5f, $"{bar.SceneObject.Name} bar {barMin}-{barMax} does not run the frame's length {ringMin}-{ringMax}");
             Assert.True(barMin.X >= ringMin.X - 0.5f && barMax.X <= ringMax.X + 0.5f && barMin.Y >= ringMin.Y - 0.5f && barMax.Y <= ringMax.Y + 0.5f, $"{bar.SceneObject.Name} bar {barMin}-{barMax} is outside the frame {ringMin}-{ringMax}");
         }
-    }
-
-    private static (Vector2 Min, Vector2 Max) Bounds(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            min = Vector2.Min(min, new Vector2(c.X, c.Y));
-            max = Vector2.Max(max, new Vector2(c.X, c.Y));
-        }
-
-        return (min, max);
     }
 }
