@@ -58,6 +58,51 @@ public sealed partial class GameFlowWindowTests
         }
     }
 
+    [XdotoolFact]
+    public async Task Past_the_first_level_with_the_coins_for_an_upgrade_the_hand_leads_from_the_chefs_tab_to_the_upgrade_and_is_then_done()
+    {
+        using var data = new TempFolder();
+        var saves = data.File("saves");
+        Directory.CreateDirectory(saves);
+        Brothwick.TestSupport.PlayerSave.Write(saves, world: 0, level: 1, coins: 60);
+        var log = Path.Combine(saves, "brothwick.log");
+        // The game saves when it quits at its last frame (or loses focus): the run is long enough for a few clicks.
+        using var program = WindowDriver.Start("--window", "540x960", "--frames", "2400", "--data-dir", saves);
+        try
+        {
+            await WindowDriver.WaitForLog(log, t => t.Contains("[Tutorial] The chefs tab is pointed at"), program, "the hand on the chefs tab");
+            var window = await WindowDriver.FindWindow(program);
+
+            // The lifted tab, then the first chef's UPGRADE button under the hand, at 540x960.
+            await ClickUntil(window, 145, 845, log, "[Tutorial] The first chef's upgrade button is pointed at.", program);
+            const string finished = "[Tutorial] The chef-upgrade tutorial is finished.";
+            await ClickUntil(window, 320, 690, log, finished, program);
+
+            Assert.True(program.WaitForExit(180_000), "the run did not end at its last frame");
+            var text = ReadLog(log);
+            Assert.Contains("[Save Controller]: Game is saved!", text[text.IndexOf(finished, StringComparison.Ordinal)..]);
+            Assert.DoesNotContain("error", text, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            WindowDriver.Stop(program);
+        }
+
+        File.Delete(log);
+        using var again = WindowDriver.Start("--window", "540x960", "--frames", "1000000", "--data-dir", saves);
+        try
+        {
+            // The menu opens once the loading is over; the hand would be pointed at as it opens.
+            await WindowDriver.WaitForLog(log, t => t.Contains("loaded behind the menu."), again, "the menu after a restart");
+            await Task.Delay(3000);
+            Assert.DoesNotContain("[Tutorial]", ReadLog(log));
+        }
+        finally
+        {
+            WindowDriver.Stop(again);
+        }
+    }
+
     private static async Task ClickUntil(string window, int x, int y, string log, string line, System.Diagnostics.Process program)
     {
         for (var attempt = 0; attempt < 10; attempt++)

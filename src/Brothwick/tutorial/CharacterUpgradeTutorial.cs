@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Diagnostics;
 using Tavrel;
 
 /// <summary>
@@ -7,6 +9,9 @@ using Tavrel;
 public class CharacterUpgradeTutorial : ITutorial
 {
     public const CharacterType FIRST_CHARACTER_TYPE = CharacterType.Character_01;
+
+    // Right of the middle, where the price is written, so the hand does not hide what the upgrade costs.
+    private static readonly Vector2 BuyButtonPoint = new(0.82f, 0.4f);
 
     private TutorialBaseSave saveData = new();
     private Character? firstCharacter;
@@ -82,6 +87,7 @@ public class CharacterUpgradeTutorial : ITutorial
         characterTab.Button?.OnClick.AddListener(OnTabPressed);
         canvas.ActivateTutorialCanvas(tab, createDummy: false, fadeImage: true);
         canvas.ActivatePointer(tab.Transform.Position, TutorialCanvasController.POINTER_TOPDOWN);
+        Log.Info("[Tutorial] The chefs tab is pointed at: the first upgrade is affordable.");
     }
 
     private void OnTabPressed()
@@ -99,9 +105,10 @@ public class CharacterUpgradeTutorial : ITutorial
             && card.GetComponent<Engine.UI.RectTransform>() is { } rect)
         {
             canvas.ActivateTutorialCanvas(rect, createDummy: true, fadeImage: true);
-            var buy = card.upgradesBuyButton?.Transform.Position ?? rect.Transform.Position;
+            var buy = card.upgradesBuyButton?.GetComponent<Engine.UI.RectTransform>() is { } button ? PointOn(button, BuyButtonPoint) : rect.Transform.Position;
             canvas.ActivatePointer(buy, TutorialCanvasController.POINTER_TOPDOWN);
             CharactersController.OnCharacterUpgradedEvent += OnCharacterUpgraded;
+            Log.Info("[Tutorial] The first chef's upgrade button is pointed at.");
         }
 
         SetPanelInput(true);
@@ -112,6 +119,13 @@ public class CharacterUpgradeTutorial : ITutorial
         CharactersController.OnCharacterUpgradedEvent -= OnCharacterUpgraded;
         TutorialController.Canvas?.ResetTutorialCanvas();
         saveData.isFinished = true;
+        Log.Info("[Tutorial] The chef-upgrade tutorial is finished.");
+    }
+
+    private static Vector3 PointOn(Engine.UI.RectTransform rect, Vector2 fraction)
+    {
+        var r = rect.Rect;
+        return rect.Transform.TransformPoint(new Vector3(r.X + (r.Width * fraction.X), r.Y + (r.Height * fraction.Y), 0f));
     }
 
     private void SetPanelInput(bool on)

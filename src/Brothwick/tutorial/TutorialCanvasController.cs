@@ -10,6 +10,7 @@ using Tavrel;
 public class TutorialCanvasController : Component
 {
     public const string DummyName = "[TUTORIAL DUMMY]";
+    public const string LiftName = "[TUTORIAL LIFT]";
     public const float FadeSeconds = 0.3f;
 
     public static readonly int POINTER_DEFAULT = TutorialPointerAnimation.DefaultState;
@@ -70,6 +71,7 @@ public class TutorialCanvasController : Component
         }
 
         isActive = true;
+        ShowCanvas();
         var record = new TransformCase(element);
         activeTransformCase = record;
         if (createDummy && record.parentTransform is { } parent)
@@ -88,13 +90,13 @@ public class TutorialCanvasController : Component
             record.dummyObject = dummy;
         }
 
-        // Under the fading image and the pointer, so it shows above the dimming but below the hand.
-        element.Transform.SetParent(Transform, keepWorld: true);
-        element.Transform.SiblingIndex = fadeCanvasGroup is null ? 0 : fadeCanvasGroup.Transform.SiblingIndex + 1;
-        if (tutorialCanvas is not null)
-        {
-            tutorialCanvas.Enabled = true;
-        }
+        // The element keeps a parent the shape of its own, so what sets its anchored position (a tab's bob, a
+        // layout) still puts it where it was. Over the dimming and under the hand.
+        var holder = LiftHolder(element, record.parentTransform);
+        record.liftObject = holder.SceneObject;
+        holder.Transform.SetParent(Transform, keepWorld: true);
+        holder.Transform.SiblingIndex = fadeCanvasGroup is null ? 0 : fadeCanvasGroup.Transform.SiblingIndex + 1;
+        element.Transform.SetParent(holder.Transform, keepWorld: true);
 
         if (fadeImage && fadeCanvasGroup is { } group)
         {
@@ -111,11 +113,7 @@ public class TutorialCanvasController : Component
             return;
         }
 
-        if (tutorialCanvas is not null)
-        {
-            tutorialCanvas.Enabled = true;
-        }
-
+        ShowCanvas();
         pointerAnimator.SceneObject.SetActive(true);
         pointerAnimator.Transform.Position = position;
         pointerAnimator.Transform.SetAsLastSibling();
@@ -139,6 +137,7 @@ public class TutorialCanvasController : Component
             element.LocalScale = record.scale;
             element.LocalRotation = record.rotation;
             element.Transform.SiblingIndex = record.siblingIndex;
+            record.liftObject?.Destroy();
         }
 
         activeTransformCase = null;
@@ -159,6 +158,29 @@ public class TutorialCanvasController : Component
         isActive = false;
     }
 
+    private static RectTransform LiftHolder(RectTransform element, Transform? formerParent)
+    {
+        var holder = new SceneObject(LiftName, formerParent) { Layer = element.SceneObject.Layer }.AddComponent<RectTransform>();
+        var shape = formerParent?.SceneObject.GetComponent<RectTransform>();
+        holder.Pivot = shape?.Pivot ?? new Vector2(0.5f);
+        holder.SizeDelta = shape?.Size ?? Vector2.Zero;
+        holder.Transform.LocalPosition = Vector3.Zero;
+        holder.Transform.LocalRotation = Quaternion.Identity;
+        holder.Transform.LocalScale = Vector3.One;
+        return holder;
+    }
+
+    // A canvas that is off is not placed over the screen, so world positions moved onto it would land elsewhere
+    // once it shows; it is placed before anything is put on it.
+    private static void ShowCanvas()
+    {
+        if (tutorialCanvas is { Enabled: false } canvas)
+        {
+            canvas.Enabled = true;
+            Canvas.ForceUpdateCanvases();
+        }
+    }
+
     /// <summary>Where a lifted element was, so it can go back exactly.</summary>
     public sealed class TransformCase
     {
@@ -170,6 +192,7 @@ public class TutorialCanvasController : Component
         public readonly Quaternion rotation;
         public readonly int siblingIndex;
         public SceneObject? dummyObject;
+        public SceneObject? liftObject;
 
         public TransformCase(RectTransform element)
         {

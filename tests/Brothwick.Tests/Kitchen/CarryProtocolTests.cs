@@ -51,6 +51,7 @@ public sealed class CarryProtocolTests : KitchenFixture
     {
         var station = Station(stationName);
         var item = Item(itemName);
+        var start = item.SceneObject.Transform.Position;
 
         var result = station.TryToDropIntoSlot(item);
 
@@ -75,6 +76,7 @@ public sealed class CarryProtocolTests : KitchenFixture
                 // Into the pot: hidden, kept where it was, below the pot.
                 Assert.False(ingredient.IsMeshShown);
                 Assert.True(t.IsChildOf(station.Transform));
+                Assert.True(Near(start, t.Position));
                 break;
             default:
                 Assert.True(t.IsChildOf(station.Transform), $"{itemName} should hang below {stationName}");
@@ -145,9 +147,11 @@ public sealed class CarryProtocolTests : KitchenFixture
         var body = loose.GetComponent<Engine.Physics.Rigidbody>()!;
         var collider = loose.GetComponent<Engine.Physics.Collider>()!;
         var hand = new SceneObject("Hand").Transform;
-        loose.SceneObject.Transform.SetParent(hand);
+        hand.Position = new System.Numerics.Vector3(1f, 0.8f, 2f);
+        loose.SceneObject.Transform.SetParent(hand, keepWorld: false);
         loose.Drop();
         Assert.Null(loose.Transform.Parent);
+        Assert.True(Near(hand.Position, loose.Transform.Position));
         Assert.False(body.IsKinematic);
         Assert.True(collider.Enabled);
 

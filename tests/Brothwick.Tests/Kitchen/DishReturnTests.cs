@@ -179,6 +179,7 @@ public sealed class DishReturnTests : KitchenFixture
     public void Thrown_ingredients_shrink_and_spin_away_for_a_second_while_pots_and_plates_are_only_emptied()
     {
         var trash = Make<Trash>(TrashTemplate.Name);
+        trash.Transform.Position = new Vector3(3f, 0f, 1f);
         var throws = 0;
         trash.OnThrow += () => throws++;
 

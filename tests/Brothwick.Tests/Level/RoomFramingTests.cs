@@ -80,6 +80,14 @@ public sealed class RoomFramingTests : LevelFixture
             // Put down where the player could walk it; the cameras follow it and settle.
             scene.Chef!.Transform.Position = corner;
             Loop.StepSeconds(3f);
+
+            // The floor's front corners, where the chef walks up to the front wall, stay above the banner.
+            foreach (var x in new[] { low.X - 0.3f, high.X + 0.3f })
+            {
+                var edge = camera.WorldToScreenPoint(new Vector3(x, 0f, low.Z - 0.3f));
+                Assert.True(edge.X >= 0f && edge.X <= Screen.Width && edge.Y > bottom, $"the floor's front corner at x {x} shows at {edge} with the chef at {corner}");
+            }
+
             foreach (var piece in ActiveRoom.ActiveObjects.Where(p => p.GetComponent<Interactable>() is not null and not IPickable))
             {
                 var p = piece.Transform.Position;

@@ -1,6 +1,8 @@
+using Brothwick.Appliances;
 using Brothwick.Tests.Level;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.UI;
 using Tavrel;
 
 namespace Brothwick.Tests.Tutorial;
@@ -12,6 +14,18 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         "take_pot", "pour_in_trash", "place_pot_back", "pick_up_tomato", "tomato_on_board", "chop_tomato",
         "take_chopped_tomato", "tomato_in_pot", "take_plate", "wait_cooked", "take_food", "deliver_order",
         "take_dirty_plate", "put_in_sink", "start_cleaning", "wait_cleaned",
+    ];
+
+    // What each step says and the kind of station it points at, in table order.
+    private static readonly (string Text, Type Target)[] Shown =
+    [
+        ("TAKE BURNING POT", typeof(CookingPot)), ("POUR IN TRASH", typeof(Trash)), ("PLACE POT BACK", typeof(Hob)),
+        ("PICK UP A TOMATO", typeof(IngredientCrate)), ("PUT ON THE BOARD", typeof(ChoppingBoard)),
+        ("CHOP THE TOMATO", typeof(ChoppingBoard)), ("TAKE CHOPPED TOMATO", typeof(ChoppingBoard)),
+        ("PUT IN THE POT", typeof(Hob)), ("TAKE THE PLATE", typeof(Plate)), ("WAIT UNTIL COOKED", typeof(Hob)),
+        ("TAKE THE FOOD", typeof(Hob)), ("DELIVER THE ORDER", typeof(DeliverCountertop)),
+        ("TAKE DIRTY PLATE", typeof(DishTray)), ("PUT IT IN THE SINK", typeof(Sink)), ("START CLEANING", typeof(Sink)),
+        ("WAIT TILL CLEANED", typeof(Sink)),
     ];
 
     public FirstLevelTutorialTests()
@@ -38,10 +52,12 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         Assert.True(pot.CanNotBurn);
         Assert.Single(pot.Ingredients);
 
-        // The orders of the tutorial wait for the player and pay the tutorial's tip.
+        // The orders of the tutorial wait for the player, pay the tutorial's tip and send the plate back at once.
         var orders = OrderController.Instance!;
         Assert.True(orders.OrdersNotExpiring);
         Assert.Single(orders.Orders);
+        Assert.Equal(10, OrderController.BaseTip);
+        Assert.Equal(0.1, orders.ReturnPlateDuration.TotalSeconds, 3);
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
@@ -49,13 +65,20 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
     public void The_bot_walks_all_sixteen_steps_in_order_and_the_menu_then_opens_on_level_1_2_for_good()
     {
         var steps = new List<int>();
-        var shown = new List<(string Text, System.Numerics.Vector3 Label, System.Numerics.Vector3 Arrow)>();
+        var shown = new List<(string Text, Type? Target, System.Numerics.Vector3 Label, System.Numerics.Vector3 Arrow)>();
+        void Record(TutorialLevelSpecialBehaviour tutorial, int step)
+        {
+            var pointsAtKind = tutorial.CurrentTarget?.Components.Any(Shown[step].Target.IsInstanceOfType) == true;
+            shown.Add((tutorial.Label!.Text, pointsAtKind ? Shown[step].Target : null, tutorial.Label.Position, tutorial.Arrow!.TargetPosition));
+        }
+
+        Record(Tutorial, 0);
         TutorialLevelSpecialBehaviour.OnStepChanged += (tutorial, step) =>
         {
             steps.Add(step);
             if (step < 16)
             {
-                shown.Add((tutorial.Label!.Text, tutorial.Label.Position, tutorial.Arrow!.TargetPosition));
+                Record(tutorial, step);
             }
         };
         new SceneObject("[BOT]").AddComponent<KitchenBot>();
@@ -65,8 +88,8 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         Assert.Null(TutorialLevelSpecialBehaviour.Running);
         Assert.Equal(Enumerable.Range(1, 16), steps);
 
-        // One label and one arrow per step, inside the room's clamps whatever the station's place.
-        Assert.Equal("TAKE DIRTY PLATE", shown[11].Text);
+        // One label and one arrow per step, over the station of the step, inside the room's clamps.
+        Assert.Equal(Shown.Select(s => (s.Text, (Type?)s.Target)), shown.Select(s => (s.Text, s.Target)));
         Assert.All(shown, s => Assert.InRange(s.Label.X, -1.5f, 1.5f));
         Assert.All(shown, s => Assert.InRange(s.Label.Z, -1.5f, 3.5f));
         Assert.All(shown, s => Assert.InRange(s.Arrow.X, -1.6f, 1.6f));
@@ -85,17 +108,21 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         Assert.Equal((0, 1), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
         Assert.Empty(Logs.Messages(LogLevel.Error));
 
+        // The pots go back to the world's stations, and the next level's pot burns again.
+        Assert.All(ActiveRoom.ActiveObjects.Select(o => o.GetComponentInChildren<CookingPot>(includeInactive: true)).OfType<CookingPot>(), p => Assert.False(p.CanNotBurn));
+
         Restart();
         Assert.Null(TutorialLevelSpecialBehaviour.Running);
         Assert.True(Menu.IsPageDisplayed);
         Assert.Equal((0, 1), Saved);
+        Assert.True(SaveController.GetSaveObject<TutorialBaseSave>("TUTORIAL:FirstLevel")!.isFinished);
     }
 
     [Fact]
     public void A_plate_that_slips_from_the_chef_on_the_way_to_the_counter_is_fetched_again_by_the_bot()
     {
         new SceneObject("[BOT]").AddComponent<KitchenBot>();
-        PlayUntil(() => Tutorial.CurrentStep == 11 && Chef.CurrentPickable is Brothwick.Appliances.Plate);
+        PlayUntil(() => Tutorial.CurrentStep == 11 && Chef.CurrentPickable is Plate);
 
         // A tap with no station in reach puts the carried plate down where the chef stands.
         Chef.CurrentInteractable = null;
@@ -105,6 +132,57 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         PlayUntil(() => TutorialLevelSpecialBehaviour.Running is null);
         Assert.Null(TutorialLevelSpecialBehaviour.Running);
         Assert.Contains("tutorial_completed_deliver_order", Analytics.Events);
+    }
+
+    [Fact]
+    public void Near_the_hob_at_the_first_step_the_hand_on_the_tap_point_takes_the_place_of_the_joystick_hint()
+    {
+        var canvas = TutorialController.Canvas!;
+        var hob = Station<Hob>();
+        var tap = canvas.TapToInteractPoint!;
+
+        StandAt(Tutorial.Crate!);
+        Assert.False(canvas.IsPointerShown);
+        Assert.True(Hud.Joystick!.IsTutorialDisplayed);
+
+        StandAt(hob);
+        Assert.True(canvas.IsPointerShown);
+        Assert.Equal(tap.Position, canvas.pointerAnimator!.Transform.Position);
+        Assert.Equal(TutorialCanvasController.POINTER_DEFAULT, canvas.pointerAnimator.State);
+        Assert.False(Hud.Joystick.IsTutorialDisplayed);
+
+        StandAt(Tutorial.Crate!);
+        Assert.False(canvas.IsPointerShown);
+        StandAt(hob);
+        Assert.True(canvas.IsPointerShown);
+
+        // Taking the pot ends the hint; at the later steps the hob shows none.
+        Chef.HandleInteraction();
+        Assert.Equal(1, Tutorial.CurrentStep);
+        Assert.False(canvas.IsPointerShown);
+        StandAt(Station<Trash>());
+        Chef.HandleInteraction();
+        Assert.Equal(2, Tutorial.CurrentStep);
+        StandAt(hob);
+        Assert.False(canvas.IsPointerShown);
+        Assert.Null(TutorialCanvasController.LiftedElement);
+    }
+
+    private static T Station<T>()
+        where T : Brothwick.Model.Interactable =>
+        ActiveRoom.ActiveObjects.Select(o => o.GetComponentInChildren<T>(includeInactive: true)).First(s => s is not null)!;
+
+    // Puts the chef in front of a station and lets the physics step find it in reach.
+    private void StandAt(Brothwick.Model.Interactable station)
+    {
+        var stands = new System.Numerics.Vector3[4];
+        StandPoints.Around(station.Transform.Position, station.Transform.Rotation, stands);
+        Chef.SetPosition(stands[0] with { Y = 0f });
+        var facing = station.Transform.Position - stands[0];
+        Chef.SetRotation(MathUtil.LookRotation(System.Numerics.Vector3.Normalize(facing with { Y = 0f }), System.Numerics.Vector3.UnitY));
+        Loop.StepSeconds(0.1f);
+        Assert.Same(station, Chef.CurrentInteractable);
+        Canvas.ForceUpdateCanvases();
     }
 
     // The plate comes back on the wall clock, which the fake clock stands for.
@@ -132,6 +210,15 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         Assert.Equal(3, Tutorial.CurrentStep);
         Assert.Equal(logged, Analytics.Events.Count(e => e.StartsWith("tutorial_completed_", StringComparison.Ordinal)));
 
+        // At the plate's step, a tomato taken from the crate completes nothing; the plate does.
+        Chef.CurrentInteractable = null;
+        Chef.HandleInteraction();
+        PlayUntil(() => Tutorial.CurrentStep == 8);
+        Chef.CurrentInteractable = Tutorial.Crate;
+        Chef.HandleInteraction();
+        Assert.IsType<Brothwick.Model.Ingredient>(Chef.CurrentPickable);
+        Assert.Equal(8, Tutorial.CurrentStep);
+
         Restart();
         Assert.NotNull(TutorialLevelSpecialBehaviour.Running);
         Assert.Equal(0, Tutorial.CurrentStep);
@@ -151,7 +238,7 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         Assert.True(Menu.IsPageDisplayed);
         Assert.DoesNotContain(TutorialController.LabelPool!.PooledObjects, o => o!.ActiveSelf);
         Assert.Equal(0, NavigationArrowController.ActiveArrowsCount);
-        var pot = ActiveRoom.ActiveObjects.Select(o => o.GetComponentInChildren<Brothwick.Appliances.CookingPot>(includeInactive: true)).First(p => p is not null)!;
+        var pot = ActiveRoom.ActiveObjects.Select(o => o.GetComponentInChildren<CookingPot>(includeInactive: true)).First(p => p is not null)!;
         Assert.True(pot.IsBurned);
         Assert.Single(pot.Ingredients);
 

@@ -89,14 +89,23 @@ public sealed class TutorialRegistryTests : IDisposable
         var canvas = TutorialTemplates.Canvas(SharedAtlas.Value);
         canvas.Initialise();
         var list = new SceneObject("List").AddComponent<RectTransform>();
+        list.SizeDelta = new Vector2(400f, 900f);
+        list.Pivot = new Vector2(0f, 1f);
+        list.Transform.Position = new Vector3(300f, 700f, 0f);
         var cards = Enumerable.Range(0, 3).Select(i => Card(list, i)).ToArray();
         var card = cards[1];
         card.AnchoredPosition = new Vector2(40f, -120f);
+        var where = card.Position;
 
         canvas.ActivateTutorialCanvas(card, createDummy: true, fadeImage: true);
         canvas.ActivateTutorialCanvas(cards[2], createDummy: true, fadeImage: true);
         Assert.Same(card, TutorialCanvasController.LiftedElement);
-        Assert.Same(canvas.Transform, card.Transform.Parent);
+
+        // What moves the element by its anchored position (a bob, a layout) keeps it in place on the canvas.
+        Assert.Equal(new Vector2(40f, -120f), card.AnchoredPosition);
+        card.AnchoredPosition = new Vector2(40f, -120f);
+        Assert.Equal(where, card.Position);
+        Assert.Same(canvas.Transform, card.Transform.Parent!.Parent);
         Assert.Same(cards[2].Transform.Parent, list.Transform);
         Assert.Equal(TutorialCanvasController.DummyName, list.Transform.GetChild(1).SceneObject.Name);
         Assert.True(canvas.IsDimmed);
@@ -104,8 +113,9 @@ public sealed class TutorialRegistryTests : IDisposable
 
         // The card shows above the dimming and under the hand.
         canvas.ActivatePointer(card.Transform.Position, TutorialCanvasController.POINTER_TOPDOWN);
-        Assert.True(card.Transform.SiblingIndex > canvas.fadeCanvasGroup!.Transform.SiblingIndex);
-        Assert.True(card.Transform.SiblingIndex < canvas.pointerAnimator!.Transform.SiblingIndex);
+        var lifted = card.Transform.Parent;
+        Assert.True(lifted.SiblingIndex > canvas.fadeCanvasGroup!.Transform.SiblingIndex);
+        Assert.True(lifted.SiblingIndex < canvas.pointerAnimator!.Transform.SiblingIndex);
         Assert.Equal(TutorialCanvasController.POINTER_TOPDOWN, canvas.pointerAnimator.State);
 
         canvas.ResetTutorialCanvas();
@@ -113,7 +123,9 @@ public sealed class TutorialRegistryTests : IDisposable
         Assert.Same(list.Transform, card.Transform.Parent);
         Assert.Equal(1, card.Transform.SiblingIndex);
         Assert.Equal(new Vector2(40f, -120f), card.AnchoredPosition);
+        Assert.Equal(where, card.Position);
         Assert.Equal(3, list.Transform.ChildCount);
+        Assert.DoesNotContain(canvas.Transform.Children, c => c.SceneObject.Name == TutorialCanvasController.LiftName);
         Assert.False(canvas.IsDimmed);
         Assert.False(canvas.IsPointerShown);
         Assert.False(TutorialCanvasController.TutorialCanvas.Enabled);
