@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
+using Tavrel;
 
 /// <summary>
 /// Builds a chef's visual model from primitives: legs, a jacket with an apron, arms on shoulder pivots, a head
@@ -98,7 +99,7 @@ public static class CharacterModelTemplate
 
         var animation = root.AddComponent<CharacterAnimation>();
         animation.Setup(body, legs[0], legs[1], arms[0], arms[1]);
-        root.AddComponent<PlayAudioFromAnimationEvent>();
+        root.AddComponent<PlayAudioFromAnimationEvent>().audioClips = [.. SoundSynth.KnifeHits];
 
         var graphics = root.AddComponent<CharacterGraphics>();
         graphics.slot = slot;

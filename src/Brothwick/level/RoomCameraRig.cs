@@ -19,8 +19,9 @@ public sealed class RoomCameraRig : Component
             return;
         }
 
-        // Off play (on the menu's pedestal) the menu camera frames the chef itself, the same in every room.
-        Transform.Position = !LevelController.IsGameplayActive
+        // Off play, standing on the menu's pedestal, the chef itself is framed, the same in every room.
+        var onPedestal = !LevelController.IsGameplayActive && chef.SceneObject.GetComponent<CharacterBehaviour>() is not { IsActive: true };
+        Transform.Position = onPedestal
             ? chef.Position
             : new Vector3(centreX, 0f, Math.Clamp(chef.Position.Z, minZ, maxZ));
     }

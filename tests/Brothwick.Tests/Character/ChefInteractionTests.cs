@@ -273,6 +273,7 @@ public sealed class ChefInteractionTests : IDisposable
     public void A_knife_hit_plays_one_of_the_model_s_clips_picked_at_random_at_full_volume_and_none_without_clips()
     {
         var hit = world.Graphics.GetComponent<PlayAudioFromAnimationEvent>()!;
+        hit.audioClips = [];
         hit.PlayAudioHit();
         Assert.Empty(world.Sounds.Played);
 

@@ -13,6 +13,19 @@ internal static class SoundSynth
     // A short note that dies away: pops and blips.
     private static readonly Envelope Blip = new(0.004f, 0.03f, 0.6f, 0.04f);
 
+    // A hard surface struck: almost no attack, gone within a few tens of milliseconds.
+    private static readonly Envelope Knock = new(0.002f, 0.025f, 0.25f, 0.035f);
+
+    private static readonly Lazy<AudioClip[]> KnifeHitClips = new(() =>
+    [
+        Clip("knifeHit1", KnifeHit(240f, 0.085f, seed: 11)),
+        Clip("knifeHit2", KnifeHit(275f, 0.075f, seed: 12)),
+        Clip("knifeHit3", KnifeHit(210f, 0.095f, seed: 13)),
+    ]);
+
+    /// <summary>Gets the knife meeting the board, in a few pitches so a run of chops does not drone.</summary>
+    public static IReadOnlyList<AudioClip> KnifeHits => KnifeHitClips.Value;
+
     public static Sounds CreateSounds() => new()
     {
         buttonSound = Clip("buttonSound", Pop(Note("C5"), 0.06f, 0.5f)),
@@ -55,6 +68,12 @@ internal static class SoundSynth
     private static float[] Drop(float frequency) => Mix(
         Sweep(frequency, frequency * 0.5f, 0.14f, Waveform.Sine, Blip, 0.45f),
         Noise(0.06f, Blip, 0.08f, seed: 3));
+
+    // A dull wooden knock under a brief tick of the blade.
+    private static float[] KnifeHit(float frequency, float seconds, int seed) => Mix(
+        Sweep(frequency, frequency * 0.6f, seconds, Waveform.Sine, Knock, 0.3f),
+        Sweep(frequency * 2.7f, frequency * 1.8f, seconds * 0.5f, Waveform.Triangle, Knock, 0.06f),
+        Noise(0.018f, new Envelope(0.001f, 0.006f, 0.3f, 0.008f), 0.07f, seed));
 
     // Bell-like partials, one strike after another.
     private static float[] Chime(string[] notes, float gap)

@@ -24,6 +24,8 @@ public class FloatingTextUpgradesBehaviour : FloatingTextBaseBehaviour
     public Vector3 targetOffset;
     public bool fixToTarget;
 
+    private Vector3? containerRest;
+
     public void SetIconAndColor(Sprite? icon, Color color)
     {
         if (iconImage is not null)
@@ -48,6 +50,13 @@ public class FloatingTextUpgradesBehaviour : FloatingTextBaseBehaviour
         }
 
         var container = containerTransform ?? Transform;
+        if (!ReferenceEquals(container, Transform))
+        {
+            // A reused panel rises from where it first stood, not from where its last rise ended.
+            containerRest ??= container.LocalPosition;
+            container.LocalPosition = containerRest.Value;
+        }
+
         container.LocalScale = Vector3.Zero;
         var scaleTween = container.DOScale(Vector3.One * scale, scaleTime);
         if (scaleAnimationCurve is not null)
