@@ -172,7 +172,7 @@ internal sealed class MeshPass : IRenderPass
             }
         }
 
-        opaque.Sort(NearFirst.Instance);
+        opaque.Sort(NearFirst);
         var blending = true;
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -228,22 +228,18 @@ internal sealed class MeshPass : IRenderPass
     // The colour is packed so the key compares without boxing.
     private readonly record struct BatchKey(EngineMesh Mesh, uint Color, Shading Shading, float Highlight, bool Ground);
 
-    private sealed class NearFirst : IComparer<Batch>
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Batch> NearFirst = static (a, b) =>
     {
-        public static readonly NearFirst Instance = new();
-
-        public int Compare(Batch? a, Batch? b)
+        if (a.Key.Ground != b.Key.Ground)
         {
-            if (a!.Key.Ground != b!.Key.Ground)
-            {
-                return a.Key.Ground ? 1 : -1;
-            }
-
-            // Ties keep the order the batches were first seen in, so equal depths resolve the same way each frame.
-            var byDistance = a.Nearest.CompareTo(b.Nearest);
-            return byDistance != 0 ? byDistance : a.Serial.CompareTo(b.Serial);
+            return a.Key.Ground ? 1 : -1;
         }
-    }
+
+        // Ties keep the order the batches were first seen in, so equal depths resolve the same way each frame.
+        var byDistance = a.Nearest.CompareTo(b.Nearest);
+        return byDistance != 0 ? byDistance : a.Serial.CompareTo(b.Serial);
+    };
 
     private sealed class Batch(BatchKey key, int serial)
     {
