@@ -45,7 +45,7 @@ public static class UIMainMenuTemplate
         settings.RectTransform.Pivot = new Vector2(1f, 1f);
         settings.RectTransform.AnchoredPosition = new Vector2(-30f, -30f);
         page.settingsButton = settings.SceneObject.AddComponent<Button>();
-        UIBuild.Text(settings.Transform, "Settings Icon", "II", 56f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(90f, 90f));
+        UIBuild.Icon(settings.Transform, "Settings Icon", UIBuild.Find(atlas, SpriteNames.Gear), new Vector2(0.5f), new Vector2(0f, 2f), 84f);
 
         page.levelProgressionPanel = Strip(safe, atlas, panel);
 

@@ -140,6 +140,26 @@ public sealed class MenuPiecesTests : GameFlowFixture
         Assert.True(Logs.Has(LogLevel.Error, "Cloud Coin already registered!"));
     }
 
+    [Theory]
+    [InlineData("Coin Star", "Coin Star", false)]
+    [InlineData("Lost Star", "Coin Cloud Element", true)]
+    public void A_currency_s_special_template_flies_in_place_of_its_icon_and_an_unknown_one_is_named(string special, string flies, bool error)
+    {
+        var cloud = UIController.Instance!.currencyCloud!;
+        var coin = CurrenciesController.GetCurrency(CurrencyType.Coin)!;
+        coin.floatingCloud.specialTemplate = special;
+        cloud.templates = new Engine.Core.TemplateRegistry();
+        cloud.templates.Add(new Engine.Core.Template("Coin Star", parent => new Engine.Core.SceneObject("Coin Star", parent)));
+        FloatingCloud.ResetStatics();
+        cloud.Initialise();
+
+        FloatingCloud.SpawnCurrency(nameof(CurrencyType.Coin), null, null, 2, null, null);
+        var flying = cloud.Transform.Children.Where(c => c.SceneObject.ActiveSelf && c.SceneObject.Name.StartsWith("Coin ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, flying.Count);
+        Assert.All(flying, t => Assert.StartsWith(flies + " ", t.SceneObject.Name, StringComparison.Ordinal));
+        Assert.Equal(error, Logs.Has(LogLevel.Error, $"[Floating Cloud]: No template named \"{special}\" for the Coin fly effect; its icon flies instead."));
+    }
+
     [Fact]
     public void A_price_button_can_be_pressed_only_while_the_balance_covers_the_price()
     {

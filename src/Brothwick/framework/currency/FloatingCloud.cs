@@ -24,6 +24,9 @@ public class FloatingCloud : Component
     public SpriteAtlas? atlas;
     public Label? text;
 
+    /// <summary>Gets or sets where a currency's special flying element is looked up by name.</summary>
+    public TemplateRegistry? templates;
+
     /// <summary>Gets or sets the source of the burst points; tests seed it.</summary>
     public static RandomSource Random { get; set; } = RandomSource.Shared;
 
@@ -56,17 +59,14 @@ public class FloatingCloud : Component
 
             var name = currency.CurrencyType.ToString();
             var cloud = currency.floatingCloud;
-            Sprite? icon = null;
-            if (currency.Icon is { } iconName)
-            {
-                atlas?.TryGet(iconName, out icon);
-            }
-
-            RegisterCase(new FloatingCloudSettings(name, icon, ElementSize, cloud.radius > 0f ? cloud.radius : DefaultRadius)
-            {
-                AppearAudioClip = cloud.appearAudioClip,
-                CollectAudioClip = cloud.collectAudioClip,
-            });
+            var radius = cloud.radius > 0f ? cloud.radius : DefaultRadius;
+            var special = SpecialTemplate(name, cloud.specialTemplate);
+            var settings = special is not null
+                ? new FloatingCloudSettings(name, special, radius)
+                : new FloatingCloudSettings(name, Icon(currency), ElementSize, radius);
+            settings.AppearAudioClip = cloud.appearAudioClip;
+            settings.CollectAudioClip = cloud.collectAudioClip;
+            RegisterCase(settings);
         }
     }
 
@@ -146,6 +146,33 @@ public class FloatingCloud : Component
         {
             ResetStatics();
         }
+    }
+
+    private Template? SpecialTemplate(string effect, string? templateName)
+    {
+        if (templateName is null)
+        {
+            return null;
+        }
+
+        if (templates?.Get(templateName) is { } template)
+        {
+            return template;
+        }
+
+        Log.Error($"[Floating Cloud]: No template named \"{templateName}\" for the {effect} fly effect; its icon flies instead.");
+        return null;
+    }
+
+    private Sprite? Icon(Currency currency)
+    {
+        Sprite? icon = null;
+        if (currency.Icon is { } iconName)
+        {
+            atlas?.TryGet(iconName, out icon);
+        }
+
+        return icon;
     }
 
     private void ShowText(string? message, Vector3 at)

@@ -25,6 +25,9 @@ public static class SpriteNames
     public const string Lock = "lock";
     public const string Star = "star";
 
+    /// <summary>The settings button's cog on the menu.</summary>
+    public const string Gear = "gear";
+
     public const string Panel = "panel";
     public const string PanelShadow = "panel_shadow";
     public const string Button = "button";

@@ -5,7 +5,7 @@ using static Tavrel.Palette;
 
 namespace Tavrel;
 
-/// <summary>Coin, plus, check, warning, hand pointer, lock and star.</summary>
+/// <summary>Coin, plus, check, warning, hand pointer, lock, star and gear.</summary>
 internal static class SymbolIcons
 {
     public static void AddTo(SpriteAtlasBuilder b)
@@ -17,6 +17,7 @@ internal static class SymbolIcons
         GameSprites.Icon(b, SpriteNames.HandPointer, Hand);
         GameSprites.Icon(b, SpriteNames.Lock, Lock);
         GameSprites.Icon(b, SpriteNames.Star, Star);
+        GameSprites.Icon(b, SpriteNames.Gear, Gear);
     }
 
     private static void Coin(Rasterizer r)
@@ -97,4 +98,33 @@ internal static class SymbolIcons
         r.FillPolygon(star, Paint.Linear(new Vector2(50f, 14f), new Vector2(50f, 92f), Color.FromHex("#FFE27A"), Color.FromHex("#F5A623")), 1.5f);
         r.FillEllipse(new Vector2(40f, 40f), new Vector2(6f, 4f), Shine);
     }
+
+    private static void Gear(Rasterizer r)
+    {
+        var c = new Vector2(50f, 50f);
+        var cog = Cog(c, 8, 42f, 31f);
+        r.FillPolygon(cog, Outline, 4f);
+        r.FillPolygon(Cog(c, 8, 37f, 27f), Color.White, 2.5f);
+        r.FillCircle(c, 14f, Outline);
+        r.FillCircle(c, 9f, Steel);
+    }
+
+    // Teeth as trapezoids: wide at the root, narrower at the tip.
+    private static Vector2[] Cog(Vector2 center, int teeth, float outer, float inner)
+    {
+        var points = new Vector2[teeth * 4];
+        var step = MathF.Tau / teeth;
+        for (var i = 0; i < teeth; i++)
+        {
+            var a = (i * step) - (MathF.PI / 2f);
+            points[(i * 4) + 0] = center + (inner * Direction(a - (step * 0.3f)));
+            points[(i * 4) + 1] = center + (outer * Direction(a - (step * 0.17f)));
+            points[(i * 4) + 2] = center + (outer * Direction(a + (step * 0.17f)));
+            points[(i * 4) + 3] = center + (inner * Direction(a + (step * 0.3f)));
+        }
+
+        return points;
+    }
+
+    private static Vector2 Direction(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
 }
