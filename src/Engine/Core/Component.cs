@@ -164,6 +164,37 @@ public abstract class Component
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
+    // Calls a lifecycle hook without making a delegate for it: components are enabled and disabled all the
+    // time (every pooled object placed or put back), so this runs at every interaction.
+    internal void Invoke(LifeHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case LifeHook.Created:
+                    OnCreated();
+                    break;
+                case LifeHook.Enabled:
+                    OnEnabled();
+                    break;
+                case LifeHook.Disabled:
+                    OnDisabled();
+                    break;
+                case LifeHook.Started:
+                    OnStarted();
+                    break;
+                case LifeHook.Destroyed:
+                    OnDestroyed();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"{GetType().Name}.On{hook} on '{sceneObject?.Name}'", e);
+        }
+    }
+
     internal void Invoke(Action hook, string what)
     {
         try
@@ -174,5 +205,15 @@ public abstract class Component
         {
             Log.Exception($"{GetType().Name}.{what} on '{sceneObject?.Name}'", e);
         }
+    }
+
+    /// <summary>The lifecycle hooks, named as their methods without "On".</summary>
+    internal enum LifeHook
+    {
+        Created,
+        Enabled,
+        Disabled,
+        Started,
+        Destroyed,
     }
 }

@@ -31,13 +31,13 @@ public sealed partial class GameLoop
                 startQueue.Add(c);
             }
 
-            c.Invoke(c.OnEnabled, nameof(Component.OnEnabled));
+            c.Invoke(Component.LifeHook.Enabled);
         }
         else if (!should && c.Stage == LifeStage.Enabled)
         {
             c.Stage = LifeStage.Disabled;
             Unregister(c);
-            c.Invoke(c.OnDisabled, nameof(Component.OnDisabled));
+            c.Invoke(Component.LifeHook.Disabled);
         }
         else if (!should && c.Stage == LifeStage.Created)
         {
@@ -76,7 +76,7 @@ public sealed partial class GameLoop
         if (c.Stage == LifeStage.Enabled)
         {
             Unregister(c);
-            c.Invoke(c.OnDisabled, nameof(Component.OnDisabled));
+            c.Invoke(Component.LifeHook.Disabled);
         }
 
         Routines.StopAll(c);
@@ -111,7 +111,7 @@ public sealed partial class GameLoop
             if (c.Stage == LifeStage.Enabled)
             {
                 Unregister(c);
-                c.Invoke(c.OnDisabled, nameof(Component.OnDisabled));
+                c.Invoke(Component.LifeHook.Disabled);
             }
 
             Routines.StopAll(c);
@@ -137,7 +137,7 @@ public sealed partial class GameLoop
         {
             var c = destroyComponentQueue[^1];
             destroyComponentQueue.RemoveAt(destroyComponentQueue.Count - 1);
-            c.Invoke(c.OnDestroyed, nameof(Component.OnDestroyed));
+            c.Invoke(Component.LifeHook.Destroyed);
             c.Stage = LifeStage.Destroyed;
             c.SceneObject.RemoveComponent(c);
         }
@@ -179,7 +179,7 @@ public sealed partial class GameLoop
                 continue;
             }
 
-            c.Invoke(c.OnDestroyed, nameof(Component.OnDestroyed));
+            c.Invoke(Component.LifeHook.Destroyed);
             c.Stage = LifeStage.Destroyed;
         }
     }
@@ -236,6 +236,6 @@ public sealed partial class GameLoop
         }
 
         c.HasStarted = true;
-        c.Invoke(c.OnStarted, nameof(Component.OnStarted));
+        c.Invoke(Component.LifeHook.Started);
     }
 }

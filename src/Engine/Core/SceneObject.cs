@@ -106,7 +106,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         component.Stage = LifeStage.Created;
-        component.Invoke(component.OnCreated, nameof(Component.OnCreated));
+        component.Invoke(Component.LifeHook.Created);
         if (!component.IsDestroyed)
         {
             Loop.RefreshComponentState(component);

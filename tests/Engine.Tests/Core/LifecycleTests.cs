@@ -172,4 +172,76 @@ public sealed class LifecycleTests : LoopFixture
 
         protected internal override void OnAfterFrame() => Journal.Add("x:after");
     }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_runs_its_hooks_without_allocating()
+    {
+        var crate = new SceneObject("crate");
+        var counter = crate.AddComponent<HookCounter>();
+        Loop.Step(0.01f);
+        crate.SetActive(false);
+        crate.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            crate.SetActive(false);
+            crate.SetActive(true);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((52, 51), (counter.Enables, counter.Disables));
+    }
+
+    [Theory]
+    [InlineData("OnCreated")]
+    [InlineData("OnEnabled")]
+    [InlineData("OnStarted")]
+    [InlineData("OnDisabled")]
+    [InlineData("OnDestroyed")]
+    public void A_hook_that_throws_is_logged_by_its_name_and_the_object_lives_on(string hook)
+    {
+        var obj = new SceneObject("pot");
+        obj.AddComponent(new Thrower { Hook = hook });
+        Loop.Step(0.01f);
+        obj.Destroy();
+
+        var errors = Logs.Messages(Engine.Diagnostics.LogLevel.Error);
+        Assert.Single(errors);
+        Assert.StartsWith($"Thrower.{hook} on 'pot': ", errors[0]);
+    }
+
+    private sealed class HookCounter : Component
+    {
+        public int Enables { get; private set; }
+
+        public int Disables { get; private set; }
+
+        protected internal override void OnEnabled() => Enables++;
+
+        protected internal override void OnDisabled() => Disables++;
+    }
+
+    private sealed class Thrower : Component
+    {
+        public string Hook { get; init; } = string.Empty;
+
+        protected internal override void OnCreated() => ThrowIf(nameof(OnCreated));
+
+        protected internal override void OnEnabled() => ThrowIf(nameof(OnEnabled));
+
+        protected internal override void OnStarted() => ThrowIf(nameof(OnStarted));
+
+        protected internal override void OnDisabled() => ThrowIf(nameof(OnDisabled));
+
+        protected internal override void OnDestroyed() => ThrowIf(nameof(OnDestroyed));
+
+        private void ThrowIf(string hook)
+        {
+            if (hook == Hook)
+            {
+                throw new InvalidOperationException("boom");
+            }
+        }
+    }
 }

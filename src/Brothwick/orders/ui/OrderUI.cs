@@ -59,6 +59,12 @@ public class OrderUI : Component
     // allocates its tween case and nothing else.
     private readonly Tween.TweenCallback _nextSlideStep;
     private readonly Tween.TweenCallback _nextWobbleStep;
+
+    // The handlers as delegates made once, so subscribing to each new order makes none.
+    private readonly Order.Delivered _onDelivered;
+    private readonly Order.AlertTime _onAlertTime;
+    private readonly Order.Expired _onExpired;
+    private readonly Order.UpdatedCountdown _onUpdatedCountdown;
     private TweenCase? _slideX;
     private TweenCase? _wobble;
     private int _slideUse;
@@ -78,6 +84,10 @@ public class OrderUI : Component
     {
         _nextSlideStep = NextSlideStep;
         _nextWobbleStep = NextWobbleStep;
+        _onDelivered = HandleDelivered;
+        _onAlertTime = HandleAlertTime;
+        _onExpired = HandleExpired;
+        _onUpdatedCountdown = HandleUpdatedCountdown;
     }
 
     public float CurrentAnchorX { get; set; }
@@ -298,10 +308,10 @@ public class OrderUI : Component
             return;
         }
 
-        order.OnDelivered += HandleDelivered;
-        order.OnAlertTime += HandleAlertTime;
-        order.OnExpired += HandleExpired;
-        order.OnUpdatedCountdown += HandleUpdatedCountdown;
+        order.OnDelivered += _onDelivered;
+        order.OnAlertTime += _onAlertTime;
+        order.OnExpired += _onExpired;
+        order.OnUpdatedCountdown += _onUpdatedCountdown;
         _subscribed = true;
     }
 
@@ -312,10 +322,10 @@ public class OrderUI : Component
             return;
         }
 
-        order.OnDelivered -= HandleDelivered;
-        order.OnAlertTime -= HandleAlertTime;
-        order.OnExpired -= HandleExpired;
-        order.OnUpdatedCountdown -= HandleUpdatedCountdown;
+        order.OnDelivered -= _onDelivered;
+        order.OnAlertTime -= _onAlertTime;
+        order.OnExpired -= _onExpired;
+        order.OnUpdatedCountdown -= _onUpdatedCountdown;
         _subscribed = false;
     }
 
