@@ -10,7 +10,9 @@ public class CharacterUpgradeTutorial : ITutorial
 {
     public const CharacterType FIRST_CHARACTER_TYPE = CharacterType.Character_01;
 
-    // Right of the middle, where the price is written, so the hand does not hide what the upgrade costs.
+    // Where the hand points, as fractions of the element: off the words, so the hand hides neither the tab's
+    // name nor what the upgrade costs.
+    private static readonly Vector2 TabPoint = new(0.6f, 0.3f);
     private static readonly Vector2 BuyButtonPoint = new(0.82f, 0.4f);
 
     private TutorialBaseSave saveData = new();
@@ -86,7 +88,7 @@ public class CharacterUpgradeTutorial : ITutorial
         UIController.OnPageOpenedEvent -= OnMainMenuOpened;
         characterTab.Button?.OnClick.AddListener(OnTabPressed);
         canvas.ActivateTutorialCanvas(tab, createDummy: false, fadeImage: true);
-        canvas.ActivatePointer(tab.Transform.Position, TutorialCanvasController.POINTER_TOPDOWN);
+        canvas.ActivatePointer(PointOn(tab, TabPoint), TutorialCanvasController.POINTER_TOPDOWN);
         Log.Info("[Tutorial] The chefs tab is pointed at: the first upgrade is affordable.");
     }
 

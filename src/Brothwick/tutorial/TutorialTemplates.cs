@@ -84,11 +84,15 @@ public static class TutorialTemplates
         var plate = UIBuild.Fill(obj.Transform, "Plate");
         var animation = plate.SceneObject.AddComponent<TutorialLabelAnimation>();
         var panel = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
-        var rim = UIBuild.Box(plate.Transform, "Rim", panel, LabelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 130f));
+        // Rim, back and text stretch with the label, which is made as wide as its text.
+        var rim = UIBuild.Box(plate.Transform, "Rim", panel, LabelRim, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Stretch(rim.RectTransform, 0f);
         rim.RaycastTarget = false;
-        var back = UIBuild.Box(plate.Transform, "Back", panel, LabelBack, new Vector2(0.5f), Vector2.Zero, new Vector2(540f, 110f));
+        var back = UIBuild.Box(plate.Transform, "Back", panel, LabelBack, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Stretch(back.RectTransform, 10f);
         back.RaycastTarget = false;
-        var text = UIBuild.Text(plate.Transform, "Text", string.Empty, 54f, LabelText, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, new Vector2(530f, 110f));
+        var text = UIBuild.Text(plate.Transform, "Text", string.Empty, 54f, LabelText, TextAnchor.MiddleCenter, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        Stretch(text.RectTransform, 15f);
 
         var behaviour = obj.AddComponent<TutorialLabelBehaviour>();
         behaviour.label = text;
@@ -112,6 +116,14 @@ public static class TutorialTemplates
         Line(obj.Transform, "Head", ArrowWidth, ArrowColor, 3);
         return obj;
     });
+
+    private static void Stretch(RectTransform rect, float inset)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(-2f * inset);
+        rect.AnchoredPosition = Vector2.Zero;
+    }
 
     private static void Line(Transform parent, string name, float width, Color color, int points)
     {

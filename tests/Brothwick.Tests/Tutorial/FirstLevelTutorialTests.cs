@@ -66,10 +66,15 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
     {
         var steps = new List<int>();
         var shown = new List<(string Text, Type? Target, System.Numerics.Vector3 Label, System.Numerics.Vector3 Arrow)>();
+        var wrapped = new HashSet<string>();
         void Record(TutorialLevelSpecialBehaviour tutorial, int step)
         {
             var pointsAtKind = tutorial.CurrentTarget?.Components.Any(Shown[step].Target.IsInstanceOfType) == true;
             shown.Add((tutorial.Label!.Text, pointsAtKind ? Shown[step].Target : null, tutorial.Label.Position, tutorial.Arrow!.TargetPosition));
+            if (tutorial.Label.label!.Lines.Count != 1)
+            {
+                wrapped.Add(tutorial.Label.Text);
+            }
         }
 
         Record(Tutorial, 0);
@@ -83,10 +88,21 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         };
         new SceneObject("[BOT]").AddComponent<KitchenBot>();
 
-        PlayUntil(() => TutorialLevelSpecialBehaviour.Running is null);
+        var cutOff = new HashSet<string>();
+        PlayUntil(() => TutorialLevelSpecialBehaviour.Running is null, () =>
+        {
+            if (TutorialLevelSpecialBehaviour.Running?.Label is { } label && !WholeOnScreen(label))
+            {
+                cutOff.Add(label.Text);
+            }
+        });
 
         Assert.Null(TutorialLevelSpecialBehaviour.Running);
         Assert.Equal(Enumerable.Range(1, 16), steps);
+
+        // Every text on one line, and the whole plate on screen, wherever its station stands.
+        Assert.Empty(wrapped);
+        Assert.Empty(cutOff);
 
         // One label and one arrow per step, over the station of the step, inside the room's clamps.
         Assert.Equal(Shown.Select(s => (s.Text, (Type?)s.Target)), shown.Select(s => (s.Text, s.Target)));
@@ -186,13 +202,22 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
     }
 
     // The plate comes back on the wall clock, which the fake clock stands for.
-    private void PlayUntil(Func<bool> done)
+    private void PlayUntil(Func<bool> done, Action? everyStep = null)
     {
         for (var i = 0; i < 3000 && !done(); i++)
         {
             Loop.StepSeconds(0.1f);
             Clock.Advance(TimeSpan.FromSeconds(0.1));
+            everyStep?.Invoke();
         }
+    }
+
+    private static bool WholeOnScreen(TutorialLabelBehaviour label)
+    {
+        var rim = label.labelAnimation!.SceneObject.GetComponentInChildren<Image>()!.RectTransform;
+        var corners = new System.Numerics.Vector3[4];
+        rim.GetWorldCorners(corners);
+        return corners.All(c => Engine.Rendering.Camera.Main!.WorldToScreenPoint(c) is { X: >= 0f } p && p.X <= Engine.Rendering.Screen.Width);
     }
 
     [Fact]
