@@ -6,13 +6,15 @@ using Raylib_cs;
 // Plain Raylib-cs programs to measure the game's window against, in the same run on the same machine:
 //   RaylibReference first-frame [--window WxH]
 //       opens a window, draws one frame with a line of text and quits (compare: the game with --frames 1).
-//   RaylibReference scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N]
+//   RaylibReference scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N] [--rings N]
 //       a room of lit boxes drawn in instanced batches plus textured UI quads and text lines, the counts the game
-//       prints at the end of a window run; prints the median frame time like the game does.
+//       prints at the end of a window run; prints the median frame time like the game does. --rings N draws each
+//       mesh as a ball of N rings and N slices (2 N² triangles) instead of a 12-triangle box, to match the game's
+//       triangle count as well; the default box scene is the yardstick.
 var options = Options.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine("usage: RaylibReference first-frame|scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N]");
+    Console.Error.WriteLine("usage: RaylibReference first-frame|scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N] [--rings N]");
     return 2;
 }
 
@@ -44,7 +46,7 @@ finally
     Raylib.CloseWindow();
 }
 
-internal sealed record Options(string Mode, int Width, int Height, int Frames, int Meshes, int Draws, int Quads, int Labels, int Fps)
+internal sealed record Options(string Mode, int Width, int Height, int Frames, int Meshes, int Draws, int Quads, int Labels, int Fps, int Rings)
 {
     public static Options? Parse(string[] args)
     {
@@ -53,7 +55,7 @@ internal sealed record Options(string Mode, int Width, int Height, int Frames, i
             return null;
         }
 
-        var o = new Options(args[0], 540, 960, 600, 120, 25, 80, 12, 0);
+        var o = new Options(args[0], 540, 960, 600, 120, 25, 80, 12, 0, 0);
         for (var i = 1; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -82,6 +84,7 @@ internal sealed record Options(string Mode, int Width, int Height, int Frames, i
                 "--quads" => o with { Quads = n },
                 "--labels" => o with { Labels = n },
                 "--fps" => o with { Fps = n },
+                "--rings" => o with { Rings = n },
                 _ => null!,
             };
             if (o is null)
@@ -131,7 +134,7 @@ internal static class ReferenceScene
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var cube = o.Rings > 0 ? Raylib.GenMeshSphere(0.5f, o.Rings, o.Rings) : Raylib.GenMeshCube(1f, 1f, 1f);
         var image = Raylib.GenImageGradientRadial(128, 128, 0.6f, Color.White, Color.Blank);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
