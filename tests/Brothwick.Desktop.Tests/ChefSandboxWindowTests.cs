@@ -20,7 +20,15 @@ public sealed partial class ChefSandboxWindowTests
             // it did. The corner holds the chef where he stops: halfway along, he may slide on past a crate.
             await WindowDriver.Run("xdotool", "windowfocus", "--sync", window);
             await WindowDriver.HoldUntil(["keydown", "w"], ["keyup", "w"], log, t => InReach().Matches(t).Any(m => m.Groups[1].Value != "nothing"), program, "a back counter to come in reach");
-            await WindowDriver.HoldUntil(["keydown", "w", "keydown", "a"], ["keyup", "a+w"], log, t => InReach().Matches(t).LastOrDefault()?.Groups[1].Value == "TomatoCrate", program, "the corner crate to come in reach");
+            // On a busy machine the key-up can land frames late and carry the chef past the crate: hold again until
+            // the crate is still the station in reach once he has stopped.
+            for (var attempt = 0; attempt < 4 && (attempt == 0 || LastInReach(WindowDriver.ReadLog(log)) != "TomatoCrate"); attempt++)
+            {
+                await WindowDriver.HoldUntil(["keydown", "w", "keydown", "a"], ["keyup", "a+w"], log, t => LastInReach(t) == "TomatoCrate", program, "the corner crate to come in reach");
+                await Task.Delay(500);
+            }
+
+            Assert.Equal("TomatoCrate", LastInReach(WindowDriver.ReadLog(log)));
             await WindowDriver.HoldUntil(["keydown", "space"], ["keyup", "space"], log, t => t.Contains("[ChefSandbox] The chef picked up"), program, "the chef to pick something up");
             var text = await WindowDriver.WaitForLog(log, t => t.Contains("[ChefSandbox] The chef picked up"), program, "the chef to pick something up");
 
@@ -32,6 +40,8 @@ public sealed partial class ChefSandboxWindowTests
             WindowDriver.Stop(program);
         }
     }
+
+    private static string? LastInReach(string log) => InReach().Matches(log).LastOrDefault()?.Groups[1].Value;
 
     [GeneratedRegex(@"\[ChefSandbox\] In reach: (\S+)")]
     private static partial Regex InReach();
