@@ -238,6 +238,9 @@ public sealed class PoolTests : IDisposable
         }
 
         Assert.InRange(crates, 160, 240);
+
+        // Weights that add up to a positive sum never miss the running total.
+        Assert.Empty(logs.Messages(LogLevel.Error));
         Assert.Equal("Barrel", even.GetMultiPooledObjectByIndex(1, new PooledObjectSettings())!.Name.Split(' ')[0]);
 
         var broken = new Tavrel.Pool(new PoolSettings("Broken", [new(crate, 0, false), new(barrel, 0, false)], 1, true));
