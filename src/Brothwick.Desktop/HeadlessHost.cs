@@ -23,7 +23,8 @@ internal static class HeadlessHost
         session?.Started(loop);
         var frames = options.Frames ?? 1;
         var stats = new FrameStats();
-        for (long i = 0; i < frames; i++)
+        using var quit = QuitSignal.Listen();
+        for (long i = 0; i < frames && !quit.Requested; i++)
         {
             var frameStart = Stopwatch.GetTimestamp();
             if (session is not null)

@@ -112,9 +112,10 @@ internal static class WindowHost
         var previousFrame = 0.0;
         var exitCode = 0;
         Log.Info($"[Program] Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{options.Scene}'.");
+        using var quit = QuitSignal.Listen();
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !quit.Requested)
             {
                 var now = Stopwatch.GetTimestamp();
                 var dt = Math.Clamp(Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0.0, MaxFrameSeconds);
