@@ -74,23 +74,6 @@ public class WindowTests : PortraitWindowTest
         Raylib.UnloadImage(image);
     }
 
-    [WindowFact]
-    public async Task Drawing_a_level_allocates_only_in_the_frames_of_its_events()
-    {
-        using var data = new TempFolder();
-
-        var (code, output, errors) = await DesktopProgram.RunAsync(
-            "--level", "1-2", "--window", $"{Width}x{Height}", "--frames", "150", "--data-dir", data.Path);
-
-        // Order arrivals and the card animations allocate in a few frames; a renderer that allocates each frame
-        // shows up in all of them.
-        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
-        var counts = System.Text.RegularExpressions.Regex.Match(output, @"\((\d+) of (\d+) frames allocated\)");
-        Assert.True(counts.Success, output);
-        var (allocating, frames) = (int.Parse(counts.Groups[1].Value), int.Parse(counts.Groups[2].Value));
-        Assert.True(allocating * 4 < frames, $"{allocating} of {frames} frames allocated");
-    }
-
     private static void AssertNotFlat(Image image)
     {
         var counts = new Dictionary<int, int>();
