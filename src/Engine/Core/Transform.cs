@@ -183,8 +183,17 @@ public class Transform
             }
 
             var list = Parent.children;
+
+            // Staying put changes nothing, so the caches that follow the hierarchy are kept (a frame kept on top
+            // asks for this every frame).
+            var target = Math.Clamp(value, 0, list.Count - 1);
+            if (ReferenceEquals(list[target], this))
+            {
+                return;
+            }
+
             list.Remove(this);
-            list.Insert(Math.Clamp(value, 0, list.Count), this);
+            list.Insert(target, this);
             SceneObject.Loop.NotifyHierarchyChanged();
         }
     }

@@ -68,6 +68,24 @@ public sealed class TransformTests : LoopFixture
         Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(slot.Transform));
     }
 
+    [Fact]
+    public void Moving_a_child_to_where_it_already_is_leaves_the_hierarchy_unchanged()
+    {
+        var root = new SceneObject("root");
+        var a = new SceneObject("a", root.Transform);
+        var b = new SceneObject("b", root.Transform);
+        var version = Loop.HierarchyVersion;
+
+        b.Transform.SetAsLastSibling();
+        a.Transform.SetAsFirstSibling();
+        a.Transform.SiblingIndex = -5;
+        Assert.Equal(version, Loop.HierarchyVersion);
+
+        a.Transform.SetAsLastSibling();
+        Assert.Equal([b.Transform, a.Transform], root.Transform.Children);
+        Assert.NotEqual(version, Loop.HierarchyVersion);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 10)]
