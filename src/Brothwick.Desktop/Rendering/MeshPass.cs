@@ -29,9 +29,6 @@ internal sealed class MeshPass : IRenderPass
     /// <summary>Gets the triangles sent to the GPU in the last frame (back faces included).</summary>
     public int DrawnTriangles { get; private set; }
 
-    /// <summary>Gets how many times the scenes were walked for renderers (again only after the hierarchy changed).</summary>
-    public int Walks => list.Walks;
-
     /// <summary>Gets the draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 

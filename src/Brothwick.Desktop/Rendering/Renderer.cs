@@ -139,7 +139,7 @@ internal sealed class Renderer
     {
         var meshes = passes.OfType<MeshPass>().FirstOrDefault();
         var ui = passes.OfType<UiPass>().FirstOrDefault();
-        return $"[Renderer] Last frame: {meshes?.DrawnRenderers ?? 0} meshes ({meshes?.DrawnTriangles ?? 0} triangles) in {meshes?.DrawCalls ?? 0} draws, {ui?.DrawnQuads ?? 0} UI quads, {ui?.DrawnLines ?? 0} text lines; the scenes walked for meshes {meshes?.Walks ?? 0} times.";
+        return $"[Renderer] Last frame: {meshes?.DrawnRenderers ?? 0} meshes ({meshes?.DrawnTriangles ?? 0} triangles) in {meshes?.DrawCalls ?? 0} draws, {ui?.DrawnQuads ?? 0} UI quads, {ui?.DrawnLines ?? 0} text lines.";
     }
 
     public void Unload()
