@@ -217,6 +217,30 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.Equal(1, failing.Written);
     }
 
+    // The worker may fail before the main thread is done with its save: here it fails while the main thread is
+    // still logging "Game is saved!", and the request must still stand afterwards.
+    [Fact]
+    public void A_write_that_fails_at_once_still_leaves_the_save_required()
+    {
+        BaseSaveWrapper.ActiveWrapper = new FailingWrapper();
+        SaveController.Initialise(useAutoSave: false, clearSave: true);
+        SaveController.MarkAsSaveIsRequired();
+        var sink = new HoldSavedLineUntilFailure();
+        Log.AddSink(sink);
+        try
+        {
+            SaveController.Save();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.True(sink.FailureSeen, "the worker never failed");
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.True(SaveController.IsSaveRequired);
+    }
+
     [Fact]
     public void Delete_keeps_the_live_save_and_the_next_save_writes_again()
     {
@@ -263,6 +287,25 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.True(SaveController.WaitForPendingWrite(10_000));
         Restart();
         Assert.Equal(200, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
+    }
+
+    private sealed class HoldSavedLineUntilFailure : ILogSink
+    {
+        private readonly ManualResetEventSlim failed = new();
+
+        public bool FailureSeen => failed.IsSet;
+
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error && entry.Message.StartsWith("[Save Controller]: Save failed", StringComparison.Ordinal))
+            {
+                failed.Set();
+            }
+            else if (entry.Message == "[Save Controller]: Game is saved!")
+            {
+                failed.Wait(10_000);
+            }
+        }
     }
 
     private sealed class FailingWrapper : BaseSaveWrapper
