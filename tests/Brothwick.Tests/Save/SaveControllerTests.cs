@@ -26,6 +26,31 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.True(File.Exists(SaveFile));
     }
 
+    // A second start reads nothing again: the live records and their changes stay. A clear save is not a load.
+    [Fact]
+    public void A_second_load_is_ignored_and_a_clear_save_raises_no_loaded_event()
+    {
+        var loaded = 0;
+        SaveController.OnSaveLoaded += () => loaded++;
+        SaveController.Initialise(useAutoSave: false, clearSave: true);
+        Assert.Equal(0, loaded);
+        Assert.Equal(["[Save Controller]: Created clear save!"], Logs.AllMessages);
+
+        SaveController.Reset();
+        SaveController.OnSaveLoaded += () => loaded++;
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        var coins = SaveController.GetSaveObject<CoinRecord>("currency:0")!;
+        coins.amount = 12;
+        SaveAndWait();
+        coins.amount = 13;
+
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        Assert.Equal(1, loaded);
+        Assert.Same(coins, SaveController.GetSaveObject<CoinRecord>("currency:0"));
+        Assert.Equal(13, coins.amount);
+        Assert.Single(Logs.AllMessages, m => m == "[Save Controller]: Save is loaded!");
+    }
+
     [Fact]
     public void A_request_before_loading_logs_and_returns_none_and_save_does_nothing()
     {
@@ -257,6 +282,21 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.Equal(7, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
     }
 
+    // A save still being written when the file is deleted must not bring the file back afterwards.
+    [Fact]
+    public void Delete_waits_for_a_write_still_on_its_way()
+    {
+        BaseSaveWrapper.ActiveWrapper = new SlowWrapper();
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount = 5;
+        SaveController.ForceSave();
+
+        SaveController.DeleteSaveFile();
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.False(File.Exists(SaveFile));
+        Assert.Equal(5, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
+    }
+
     [Fact]
     public void Auto_save_writes_every_thirty_seconds_of_game_time_when_required()
     {
@@ -287,6 +327,18 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.True(SaveController.WaitForPendingWrite(10_000));
         Restart();
         Assert.Equal(200, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
+    }
+
+    // A disk that takes a quarter of a second for each write.
+    private sealed class SlowWrapper : DefaultSaveWrapper
+    {
+        private readonly ManualResetEventSlim never = new();
+
+        public override void Write(byte[] bytes, string fileName)
+        {
+            never.Wait(250);
+            base.Write(bytes, fileName);
+        }
     }
 
     private sealed class HoldSavedLineUntilFailure : ILogSink
