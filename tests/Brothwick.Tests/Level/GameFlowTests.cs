@@ -48,10 +48,12 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.True(previews[1].selectedImage!.SceneObject.ActiveSelf);
         Assert.True(previews[2].circleLockedImage!.SceneObject.ActiveSelf);
 
+        // A room whose chef starts turned, unlike the authored ones, which all face the back wall.
+        var room = LevelController.CurrentLevelData!.room;
+        room.spawnRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         Play();
         Assert.True(pedestal.IsDestroyed);
         Assert.Null(LevelController.PedestalBehavior);
-        var room = LevelController.CurrentLevelData!.room;
         Assert.True(Vector3.Distance(room.spawnPoint, Chef.Transform.Position) < 0.05f);
         Assert.True(MathF.Abs(Quaternion.Dot(room.spawnRotation, Chef.Transform.Rotation)) > 0.9999f);
         Assert.True(Chef.IsActive);
