@@ -25,6 +25,10 @@ internal static class RecordCodecs
         "The types of a record's fields come from the record's own kept fields; a trimmed program keeps the fields of "
         + "the records it saves through the annotation on their declaration.";
 
+    // A native build has no metadata tokens; there GetFields lists a type's fields in the order of the metadata
+    // the program was compiled from, which is declaration order.
+    private static readonly bool FieldsHaveTokens = HaveTokens();
+
     private static readonly ConcurrentDictionary<Type, Codec> Cache = new();
     private static readonly object BuildGate = new();
 
@@ -155,6 +159,18 @@ internal static class RecordCodecs
         }
     }
 
+    private static bool HaveTokens()
+    {
+        try
+        {
+            return typeof(RecordCodecs).MetadataToken != 0;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The fields that are saved, base class first, each class in declaration order.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A base class keeps its non-public fields only when it carries the annotation itself, as the records' own interface gives it to every class that implements it.")]
     internal static List<FieldInfo> SavedFields([DynamicallyAccessedMembers(RecordMembers)] Type type)
@@ -171,8 +187,11 @@ internal static class RecordCodecs
         {
             var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
 
-            // Metadata order is declaration order; GetFields does not promise any order.
-            Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            if (FieldsHaveTokens)
+            {
+                // Metadata order is declaration order; GetFields does not promise any order.
+                Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            }
             foreach (var field in declared)
             {
                 if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false)
