@@ -409,8 +409,29 @@ internal sealed class ArrayCodec(Type arrayType, Codec element) : Codec
 }
 
 /// <summary>A <see cref="List{T}"/>, read whole into a new list.</summary>
-internal sealed class ListCodec([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type listType, Codec element) : Codec
+internal sealed class ListCodec : Codec
 {
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
+    private readonly Type listType;
+    private readonly Codec element;
+
+    // The list's type comes from a field, which the trimmer cannot follow: keep every list's constructor.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    public ListCodec([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type listType, Codec element)
+    {
+        this.listType = listType;
+        this.element = element;
+        try
+        {
+            _ = Activator.CreateInstance(listType);
+        }
+        catch (MissingMethodException)
+        {
+            // A native build has no list of a value type that the program never makes itself.
+            throw new NotSupportedException($"RecordJson cannot make a {listType} in this build");
+        }
+    }
+
     public override void Write(Utf8JsonWriter writer, object? value)
     {
         if (value is not IList list)
