@@ -146,6 +146,13 @@ public class Frozen
     public readonly int value = 1;
 }
 
+public class Stamped
+{
+    public int stamp;
+
+    public Stamped(int stamp) => this.stamp = stamp;
+}
+
 public class RecordJsonTests
 {
     private static readonly Dictionary<string, Func<object>> Records = new()
@@ -319,6 +326,9 @@ public class RecordJsonTests
 
         var frozen = Assert.Throws<NotSupportedException>(() => RecordJson.Decode<Frozen>("{}"));
         Assert.Contains("readonly field Frozen.value", frozen.Message);
+
+        var stamped = Assert.Throws<NotSupportedException>(() => RecordJson.Encode(new Stamped(1)));
+        Assert.Equal("RecordJson needs a parameterless constructor on Stamped", stamped.Message);
 
         Assert.Throws<NotSupportedException>(() => RecordJson.Encode(42));
 
