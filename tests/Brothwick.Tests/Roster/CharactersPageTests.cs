@@ -185,6 +185,33 @@ public sealed class CharactersPageTests : RosterScreensFixture
         Assert.False(UICharactersPanel.IsControlBlocked);
     }
 
+    [Fact]
+    public void Leaving_the_page_mid_reveal_and_coming_back_plays_the_rest_and_gives_the_controls_back()
+    {
+        StartMenu(experience: 0, coins: 0);
+        Open();
+        Close();
+        ExperienceController.ExperiencePoints = 200;
+
+        // Back still answers while the reveals play; the page is opened again before they are over.
+        UIController.ShowPage<UICharactersPanel>();
+        Seconds(0.3f);
+        Assert.True(UICharactersPanel.IsControlBlocked);
+        Page.backButton!.OnClick.Invoke();
+        Seconds(0.35f);
+        Assert.False(Page.IsPageDisplayed);
+        UIController.ShowPage<UICharactersPanel>();
+        Seconds(3f);
+
+        Assert.Equal(["PIP", "MARLO", "FENNEL"], Page.CharacterPanels.Select(card => card.titleText!.Text));
+        Assert.All(Page.CharacterPanels, card => Assert.True(card.speedObject!.ActiveSelf));
+        Assert.False(Page.IsAnimationPlaying);
+        Assert.False(UICharactersPanel.IsControlBlocked);
+        Assert.True(Page.scrollView!.Enabled);
+        Card(Character_02).selectButton!.OnClick.Invoke();
+        Assert.Equal(Character_02, CharactersController.SelectedCharacter!.Type);
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(80f, 0)]
