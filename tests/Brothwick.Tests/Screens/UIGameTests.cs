@@ -93,4 +93,34 @@ public sealed class UIGameTests : IDisposable
         Assert.False(game.IsPageDisplayed);
         Assert.False(game.OrdersPanel.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(999)]
+    [InlineData(1250)]
+    [InlineData(10500)]
+    [InlineData(int.MaxValue)]
+    public void The_coin_amount_stays_between_the_coin_and_the_panels_right_edge(int amount)
+    {
+        game.SetCoinsText(amount);
+
+        var text = game.coinsText!;
+        var panel = text.Transform.Parent!.SceneObject;
+        var box = UIRects.Bounds(panel.GetComponent<RectTransform>()!);
+        var area = UIRects.Bounds(text.SceneObject.GetComponent<RectTransform>()!);
+        var coin = UIRects.Bounds(panel.Transform.Find("Coin")!.SceneObject.GetComponent<RectTransform>()!);
+        var width = Label.Measurer.MeasureWidth(text.Text, text.FontSize, text.Bold);
+        Assert.True(area.Min.X >= coin.Max.X, $"the amount starts at {area.Min.X}, over the coin up to {coin.Max.X}");
+        Assert.True(area.Max.X <= box.Max.X, $"the amount's area ends at {area.Max.X}, past the panel's edge at {box.Max.X}");
+        Assert.True(width <= area.Max.X - area.Min.X, $"'{text.Text}' is {width} wide in {area.Max.X - area.Min.X}");
+    }
+
+    [Fact]
+    public void The_settings_button_shows_the_cog_as_the_menu_s_does()
+    {
+        var button = game.settingsButton!.SceneObject;
+        Assert.Empty(button.GetComponentsInChildren<Label>());
+        var icon = button.Transform.Find("Settings Icon")!.SceneObject.GetComponent<Image>()!;
+        Assert.Same(UIBuild.Find(SharedAtlas.Value, SpriteNames.Gear), icon.Sprite);
+    }
 }
