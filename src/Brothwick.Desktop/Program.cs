@@ -97,7 +97,7 @@ internal static class Program
     // process) and finds the render passes (by reflection); the passes are loaded on the window's thread.
     private static int RunInWindow(ProgramOptions options)
     {
-        var look = OnThreadOfItsOwn(() => new WindowLookups(TextDrawer.FindSystemFont(), Renderer.DiscoverPasses()));
+        var look = OnThreadOfItsOwn(() => new WindowLookups(TextDrawer.FindSystemFont(), Renderer.CreatePasses()));
         var setUp = OnThreadOfItsOwn(
             () => OpenDataFolder(options) is var failed and not 0 ? ((Launch?)null, failed) : (SetUp(options, out var refused), refused),
             then: done => done.Item1?.ReadContent());

@@ -60,12 +60,14 @@ public class RenderMathTests : IDisposable
     }
 
     [Fact]
-    public void Every_pass_of_the_program_is_found_in_order()
+    public void Every_pass_class_of_the_program_is_created_once_in_order()
     {
-        var passes = Renderer.DiscoverPasses();
+        var passes = Renderer.CreatePasses();
 
-        Assert.Contains(passes, p => p is MeshPass);
-        Assert.Contains(passes, p => p is FrameTimeOverlay);
+        var classes = typeof(Renderer).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && !t.IsInterface && typeof(IRenderPass).IsAssignableFrom(t))
+            .OrderBy(t => t.Name, StringComparer.Ordinal);
+        Assert.Equal(classes, passes.Select(p => p.GetType()).OrderBy(t => t.Name, StringComparer.Ordinal));
         Assert.Equal(passes.OrderBy(p => p.Order).Select(p => p.GetType()), passes.Select(p => p.GetType()));
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Brothwick.Desktop.Devices;
@@ -25,9 +24,9 @@ internal sealed class Renderer
     public IReadOnlyList<IRenderPass> Passes => passes;
 
     /// <summary>Creates the renderer with every pass of this assembly, loaded.</summary>
-    public static Renderer CreateWithAllPasses(RenderContext context) => CreateWithPasses(context, DiscoverPasses());
+    public static Renderer CreateWithAllPasses(RenderContext context) => CreateWithPasses(context, CreatePasses());
 
-    /// <summary>Creates the renderer with passes found earlier by <see cref="DiscoverPasses"/>, loaded.</summary>
+    /// <summary>Creates the renderer with passes made earlier by <see cref="CreatePasses"/>, loaded.</summary>
     public static Renderer CreateWithPasses(RenderContext context, IEnumerable<IRenderPass> discovered)
     {
         var renderer = new Renderer(context);
@@ -39,21 +38,12 @@ internal sealed class Renderer
         return renderer;
     }
 
-    /// <summary>Finds and creates the pass classes of this assembly, in pass order.</summary>
-    public static List<IRenderPass> DiscoverPasses()
+    /// <summary>Creates every pass of the program, in pass order.</summary>
+    public static List<IRenderPass> CreatePasses()
     {
-        var found = new List<IRenderPass>();
-        foreach (var type in typeof(Renderer).Assembly.GetTypes())
-        {
-            if (type.IsAbstract || type.IsInterface || !typeof(IRenderPass).IsAssignableFrom(type)
-                || type.GetConstructor(BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) is null)
-            {
-                continue;
-            }
-
-            found.Add((IRenderPass)Activator.CreateInstance(type)!);
-        }
-
+        // A list rather than a search of the assembly, which a trimmed native build cannot rely on; a test checks it is whole.
+        List<IRenderPass> found =
+            [new MeshPass(), new LinePass(), new ParticlePass(), new UiPass(), new ColliderWireframePass(), new NavGridPass(), new FrameTimeOverlay()];
         found.Sort(static (a, b) => a.Order != b.Order
             ? a.Order.CompareTo(b.Order)
             : string.CompareOrdinal(a.GetType().Name, b.GetType().Name));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Diagnostics;
 
 namespace Engine.Core;
@@ -21,8 +22,13 @@ namespace Engine.Core;
 /// Only components that override a frame hook are put in that hook's list, so the others cost nothing per frame.
 /// Timed routines started on a component stop when its object leaves the active hierarchy or is destroyed.
 /// </remarks>
+[DynamicallyAccessedMembers(HookMembers)]
 public abstract class Component
 {
+    // The loop finds each type's hook overrides by reflection; the attribute keeps them in a trimmed native build.
+    internal const DynamicallyAccessedMemberTypes HookMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
     private SceneObject? sceneObject;
 
