@@ -66,6 +66,19 @@ public sealed class UIGameTests : IDisposable
     }
 
     [Fact]
+    public void The_counter_drops_the_fraction_rather_than_rounding_it()
+    {
+        game.SetCoinsText(0);
+        game.UpdateCoinsText(0, 1);
+
+        // Three quarters of the way through, the count stands at 0.75.
+        engine.Frames(5, 0.1f);
+        Assert.Equal("0", game.coinsText!.Text);
+        engine.Frames(2, 0.1f);
+        Assert.Equal("1", game.coinsText.Text);
+    }
+
+    [Fact]
     public void Overlapping_counts_each_run_and_the_later_one_ends_last()
     {
         game.SetCoinsText(0);
@@ -89,9 +102,11 @@ public sealed class UIGameTests : IDisposable
         game.HideTimePanel();
         Assert.False(game.timePanel.ActiveSelf);
 
+        UIController.ShowPage<UIGame>();
         UIController.HidePage<UIGame>();
         Assert.False(game.IsPageDisplayed);
         Assert.False(game.OrdersPanel.SceneObject.ActiveSelf);
+        Assert.False(game.timePanel.ActiveSelf);
     }
 
     [Theory]
