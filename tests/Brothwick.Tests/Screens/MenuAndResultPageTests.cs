@@ -122,9 +122,11 @@ public sealed class MenuAndResultPageTests : GameFlowFixture
         Loop.StepSeconds(1f);
         Assert.NotEqual(rest, tab.RectTransform.AnchoredPosition);
 
+        // A second press on the way to black neither starts the fade again nor a second level.
         Menu.PlayButton();
+        Loop.StepSeconds(0.3f);
         Menu.PlayButton();
-        Loop.StepSeconds(0.35f);
+        Loop.StepSeconds(0.05f);
         Assert.False(LevelController.IsGameplayActive);
         Assert.False(Hud.IsPageDisplayed);
         Assert.Equal(0f, Menu.LevelProgressionPanel!.CanvasGroup!.Alpha);

@@ -102,7 +102,9 @@ public sealed class UIGameTests : IDisposable
         game.HideTimePanel();
         Assert.False(game.timePanel.ActiveSelf);
 
+        UIController.HidePage<UIGame>();
         UIController.ShowPage<UIGame>();
+        Assert.True(game.timePanel.ActiveSelf);
         UIController.HidePage<UIGame>();
         Assert.False(game.IsPageDisplayed);
         Assert.False(game.OrdersPanel.SceneObject.ActiveSelf);
