@@ -112,6 +112,9 @@ public sealed class RosterTabsAndSuggestionTests : RosterScreensFixture
     {
         StartMenu(experience: 0, coins: 0);
         var fennel = CharactersController.GetCharacter(Character_03)!;
+
+        // The page shows the chef's last stage.
+        fennel.stages = [new CharacterStageData { previewSprite = SpriteNames.Chef(0), lockedSprite = SpriteNames.ChefLocked(0) }, fennel.stages[0]];
         Suggestion.SetData(last, current, fennel);
         var opened = 0;
         UIController.OnPageOpenedEvent += (page, _) => opened += page is UICharacterSuggestion ? 1 : 0;
