@@ -2,35 +2,33 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
-using EngineMesh = Engine.Rendering.Mesh;
-using GpuMaterial = Raylib_cs.Material;
-using Transform = Engine.Core.Transform;
 
 namespace Brothwick.Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled <see cref="MeshRenderer"/> of active objects, batched into one instanced draw per mesh,
-/// colour, shading and highlight. Opaque batches first, near to far with the walkable ground last and without
-/// blending, then transparent ones in hierarchy order without depth writes.
+/// Draws the batches of <see cref="MeshDrawList"/>, one instanced draw each. Opaque batches first, near to far with
+/// the walkable ground last and without blending, then transparent ones in hierarchy order without depth writes.
 /// </summary>
 internal sealed class MeshPass : IRenderPass
 {
     /// <summary>The property-block float that makes a renderer glow (the station in reach).</summary>
     public static readonly int HighlightId = PropertyIds.Of("Highlight_");
 
-    private readonly Dictionary<BatchKey, Batch> batches = [];
-    private readonly List<Batch> order = [];
-    private readonly List<Batch> opaque = [];
-    private Vector3 eye;
-    private int serials;
+    private const int GlFloat = 0x1406;
+
+    private readonly MeshDrawList list = new();
+    private readonly List<MeshBatch> opaque = [];
+    private readonly List<MeshBatch> transparent = [];
     private MeshShader? shader;
-    private GpuMaterial material;
     private GpuMeshCache? meshes;
+    private Matrix4x4[] instances = new Matrix4x4[256];
+    private uint instanceBuffer;
+    private int bufferCapacity;
 
     public int Order => 0;
 
     /// <summary>Gets the renderers drawn in the last frame.</summary>
-    public int DrawnRenderers { get; private set; }
+    public int DrawnRenderers => list.Renderers;
 
     /// <summary>Gets the triangles sent to the GPU in the last frame (back faces included).</summary>
     public int DrawnTriangles { get; private set; }
@@ -42,120 +40,113 @@ internal sealed class MeshPass : IRenderPass
     {
         meshes = context.Meshes;
         shader = new MeshShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
     }
 
+    // Every instance of the frame goes up in one buffer, and each batch points its mesh's instance attributes at
+    // its own part of it; the program stays bound for the whole pass and mvp is set once. Raylib's own instanced
+    // draw makes and frees a buffer, binds a texture this shader never samples and unbinds the program for each
+    // batch, and each of those costs the software renderer a state check at the next draw.
     public unsafe void Draw3D(RenderFrame frame)
     {
-        if (shader is null || meshes is null || !GameLoop.HasCurrent)
+        if (shader is null || meshes is null || !GameLoop.HasCurrent || frame.Camera is not { } camera)
         {
             return;
         }
 
-        // Batches unused last frame go, so animated colours do not pile up keys.
-        for (var i = order.Count - 1; i >= 0; i--)
+        DrawnTriangles = 0;
+        DrawCalls = 0;
+        list.Collect(GameLoop.Current, camera.Transform.Position);
+        Arrange();
+        if (opaque.Count + transparent.Count == 0)
         {
-            if (order[i].Count == 0)
-            {
-                batches.Remove(order[i].Key);
-                order.RemoveAt(i);
-            }
-            else
-            {
-                order[i].Count = 0;
-            }
+            return;
         }
 
-        DrawnRenderers = 0;
-        DrawnTriangles = 0;
-        eye = frame.Camera?.Transform.Position ?? Vector3.Zero;
-        var scenes = GameLoop.Current.Scenes;
-        Collect(scenes.ActiveScene.Roots);
-        Collect(scenes.Persistent.Roots);
-
-        DrawCalls = 0;
-        DrawOpaque();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Shader.Id);
+        shader.SetMvp(Renderer.GlViewMatrix(camera) * Renderer.GlProjectionMatrix(camera));
+        DrawOpaque();
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < order.Count; i++)
+        for (var i = 0; i < transparent.Count; i++)
         {
-            if (order[i].Count > 0 && order[i].Key.Shading == Shading.Transparent)
-            {
-                DrawBatch(order[i]);
-            }
+            DrawBatch(transparent[i]);
         }
 
         Rlgl.EnableDepthMask();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
     }
 
     public void Unload()
     {
+        if (instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceBuffer = 0;
+            bufferCapacity = 0;
+        }
+
         shader?.Unload();
         shader = null;
     }
 
-    private void Collect(IReadOnlyList<Transform> roots)
+    /// <summary>Puts the batches in draw order and their instances, in that order, into the instance buffer.</summary>
+    private unsafe void Arrange()
     {
-        for (var i = 0; i < roots.Count; i++)
+        opaque.Clear();
+        transparent.Clear();
+        var order = list.Batches;
+        for (var i = 0; i < order.Count; i++)
         {
-            Collect(roots[i], ground: false);
-        }
-    }
-
-    private void Collect(Transform t, bool ground)
-    {
-        var obj = t.SceneObject;
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return;
-        }
-
-        ground |= obj.Layer == Layers.Ground;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is MeshRenderer { IsActiveAndEnabled: true } r)
+            if (order[i].Count > 0)
             {
-                Add(r, t, ground);
+                (order[i].Key.Shading == Shading.Transparent ? transparent : opaque).Add(order[i]);
             }
         }
 
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Collect(children[i], ground);
-        }
-    }
-
-    private void Add(MeshRenderer r, Transform t, bool ground)
-    {
-        var color = r.EffectiveColor();
-        var shading = r.Material.Shading;
-        if (shading == Shading.Transparent && color.A <= 0f)
+        opaque.Sort(NearFirst);
+        var total = Place(opaque, Place(transparent, 0));
+        if (total == 0)
         {
             return;
         }
 
-        var highlight = r.PropertyBlock is { } block ? block.GetFloat(HighlightId) : 0f;
-        var key = new BatchKey(r.Mesh, Pack(Colors.ToRaylib(color)), shading, highlight > 0f ? highlight : 0f, ground);
-        if (!batches.TryGetValue(key, out var batch))
+        fixed (Matrix4x4* data = instances)
         {
-            batch = new Batch(key, serials++);
-            batches.Add(key, batch);
-            order.Add(batch);
+            if (total > bufferCapacity)
+            {
+                if (instanceBuffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(instanceBuffer);
+                }
+
+                bufferCapacity = instances.Length;
+                instanceBuffer = Rlgl.LoadVertexBuffer(data, bufferCapacity * sizeof(Matrix4x4), true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(instanceBuffer, data, total * sizeof(Matrix4x4), 0);
+            }
+        }
+    }
+
+    private int Place(List<MeshBatch> drawn, int first)
+    {
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var batch = drawn[i];
+            if (first + batch.Count > instances.Length)
+            {
+                Array.Resize(ref instances, Math.Max(instances.Length * 2, first + batch.Count));
+            }
+
+            Array.Copy(batch.Transforms, 0, instances, first, batch.Count);
+            batch.First = first;
+            first += batch.Count;
         }
 
-        var world = t.LocalToWorldMatrix;
-        var distance = Vector3.DistanceSquared(eye, world.Translation);
-        if (batch.Count == 0 || distance < batch.Nearest)
-        {
-            batch.Nearest = distance;
-        }
-
-        // Raylib stores matrices transposed against System.Numerics and re-transposes instance data on upload.
-        batch.Push(Matrix4x4.Transpose(world));
-        DrawnRenderers++;
+        return first;
     }
 
     // The software rasteriser tests depth before it shades, so what is drawn first hides what lies behind it for
@@ -163,16 +154,6 @@ internal sealed class MeshPass : IRenderPass
     // blending, which would read back every pixel they cover.
     private void DrawOpaque()
     {
-        opaque.Clear();
-        for (var i = 0; i < order.Count; i++)
-        {
-            if (order[i].Count > 0 && order[i].Key.Shading != Shading.Transparent)
-            {
-                opaque.Add(order[i]);
-            }
-        }
-
-        opaque.Sort(NearFirst);
         var blending = true;
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -201,7 +182,7 @@ internal sealed class MeshPass : IRenderPass
         }
     }
 
-    private unsafe void DrawBatch(Batch batch)
+    private unsafe void DrawBatch(MeshBatch batch)
     {
         if (!meshes!.TryGet(batch.Key.Mesh, out var gpu))
         {
@@ -210,26 +191,26 @@ internal sealed class MeshPass : IRenderPass
 
         shader!.SetLit(batch.Key.Shading == Shading.Lit);
         shader.SetHighlight(batch.Key.Highlight);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(batch.Key.Color);
+        shader.SetColor(batch.Key.Color);
 
-        fixed (Matrix4x4* transforms = batch.Transforms)
+        // The matrix is four vec4 columns at consecutive locations, one step per instance.
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        var at = (uint)shader.InstanceLocation;
+        for (var c = 0u; c < 4; c++)
         {
-            Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
+            Rlgl.EnableVertexAttribute(at + c);
+            Rlgl.SetVertexAttribute(at + c, 4, GlFloat, false, sizeof(Matrix4x4), (batch.First * sizeof(Matrix4x4)) + (int)(c * sizeof(Vector4)));
+            Rlgl.SetVertexAttributeDivisor(at + c, 1);
         }
 
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, batch.Count);
         DrawCalls++;
         DrawnTriangles += gpu.TriangleCount * batch.Count;
     }
 
-    private static uint Pack(Raylib_cs.Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
-
-    private static Raylib_cs.Color Unpack(uint v) => new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-
-    // The colour is packed so the key compares without boxing.
-    private readonly record struct BatchKey(EngineMesh Mesh, uint Color, Shading Shading, float Highlight, bool Ground);
-
     // A cached delegate: sorting through an IComparer makes a new delegate on every call.
-    private static readonly Comparison<Batch> NearFirst = static (a, b) =>
+    private static readonly Comparison<MeshBatch> NearFirst = static (a, b) =>
     {
         if (a.Key.Ground != b.Key.Ground)
         {
@@ -240,30 +221,4 @@ internal sealed class MeshPass : IRenderPass
         var byDistance = a.Nearest.CompareTo(b.Nearest);
         return byDistance != 0 ? byDistance : a.Serial.CompareTo(b.Serial);
     };
-
-    private sealed class Batch(BatchKey key, int serial)
-    {
-        public BatchKey Key { get; } = key;
-
-        public int Serial { get; } = serial;
-
-        /// <summary>Gets or sets the squared distance from the camera to the nearest instance this frame.</summary>
-        public float Nearest { get; set; }
-
-        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
-
-        public int Count { get; set; }
-
-        public void Push(Matrix4x4 m)
-        {
-            if (Count == Transforms.Length)
-            {
-                var grown = Transforms;
-                Array.Resize(ref grown, grown.Length * 2);
-                Transforms = grown;
-            }
-
-            Transforms[Count++] = m;
-        }
-    }
 }
