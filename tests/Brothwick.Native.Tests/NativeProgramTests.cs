@@ -22,6 +22,28 @@ public sealed partial class NativeProgramTests
         Assert.False(File.Exists(Path.ChangeExtension(native, ".dll")), $"{DesktopProgram.OutputFolder} holds a JIT build, not the native program");
     }
 
+    [Fact]
+    public async Task A_bot_level_runs_as_in_the_jit_build_and_its_save_is_read_back_at_the_next_start()
+    {
+        using var nativeData = new TempFolder();
+        using var jitData = new TempFolder();
+        string[] level = ["--headless", "--level", "1-2", "--bot", "--frames", "10830"];
+        string[] launch = ["--headless", "--frames", "400"];
+
+        var native = await RunNative([.. level, "--data-dir", nativeData.Path]);
+        var jit = await RunJit([.. level, "--data-dir", jitData.Path]);
+        Assert.Equal(Story(jit), Story(native));
+        var coins = CoinsEarned().Match(native);
+        Assert.True(coins.Success && coins.Groups[1].Value != "0", native);
+        Assert.Contains("[Save Controller]: Game is saved!", native);
+
+        // A player's launch on that save: through the loading screen into the menu, with the coins earned.
+        native = await RunNative([.. launch, "--data-dir", nativeData.Path]);
+        jit = await RunJit([.. launch, "--data-dir", jitData.Path]);
+        Assert.Equal(Story(jit), Story(native));
+        Assert.Contains($"[Program] Balance: {coins.Groups[1].Value} coins.", native);
+    }
+
     [WindowFact]
     public async Task The_window_opens_on_the_same_loading_screen_as_the_jit_build()
     {
@@ -58,6 +80,16 @@ public sealed partial class NativeProgramTests
         Assert.True(code == 0, $"JIT build, exit {code}: {errors}{output}");
         return output;
     }
+
+    /// <summary>What a run printed, less the lines that differ from run to run (folders, times).</summary>
+    private static string[] Story(string output) =>
+        output.Split('\n').Where(line => !RunSpecific().IsMatch(line)).ToArray();
+
+    [GeneratedRegex(@"^\[Program\] (Data folder|Playable|Screenshot saved|First frame drawn|\d+ frames headless)")]
+    private static partial Regex RunSpecific();
+
+    [GeneratedRegex(@"\[Level\]: Level 1-2 complete: \d+ orders, (\d+) coins\.")]
+    private static partial Regex CoinsEarned();
 
     [GeneratedRegex(@"\[Renderer\] Last frame: .* (\d+) UI quads, (\d+) text lines\.")]
     private static partial Regex DrawnLine();
