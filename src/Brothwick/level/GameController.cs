@@ -73,13 +73,18 @@ public class GameController : Component
         instance = this;
         SaveController.Initialise(useAutoSave: false, clearSave: false);
 
-        // The tutorials are reached through their slot until the game has them.
         currenciesController = Take<CurrenciesController>();
         particlesController = Take<ParticlesController>();
         floatingTextController = Take<FloatingTextController>();
         experienceController = Take<ExperienceController>();
         charactersController = Take<CharactersController>();
         ordersController = Take<OrderController>();
+
+        // The tutorials keep a holder of their own, with their canvas; the scene hands them over through their slot.
+        if (FlowServices.Tutorials is null)
+        {
+            ReportMissing(nameof(TutorialController));
+        }
     }
 
     protected override void OnStarted() => InitialiseGame();
@@ -116,9 +121,12 @@ public class GameController : Component
         var component = SceneObject.GetComponent<T>();
         if (component is null)
         {
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingScriptMessage, typeof(T).Name));
+            ReportMissing(typeof(T).Name);
         }
 
         return component;
     }
+
+    private static void ReportMissing(string script) =>
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingScriptMessage, script));
 }

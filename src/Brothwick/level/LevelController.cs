@@ -38,6 +38,7 @@ public static class LevelController
     private static int lastLevelMoneyCollected;
     private static bool needCharacterSugession;
     private static SimpleCallback? navMeshReadyCallback;
+    private static NavMeshCallback? navMeshReadyListener;
     private static RoomCameraRig? cameraRig;
 
     public static LevelsDatabase? LevelsDatabase => levelsDatabase;
@@ -99,13 +100,20 @@ public static class LevelController
     {
         if (levelSettings?.PlayerTemplate is not { } template)
         {
-            throw new InvalidOperationException("[LevelController] The game settings have no player template: give them the chef's template.");
+            Log.Error("[LevelController] The game settings have no player template: give them the chef's template. The levels play without a chef.");
+            return;
         }
 
         playerObject = template.Instantiate(null);
         playerObject.Name = PlayerName;
-        characterBehaviour = playerObject.GetComponent<CharacterBehaviour>()
-            ?? throw new InvalidOperationException("[LevelController] The player template has no CharacterBehaviour on its root.");
+        characterBehaviour = playerObject.GetComponent<CharacterBehaviour>();
+        if (characterBehaviour is null)
+        {
+            Log.Error("[LevelController] The player template has no CharacterBehaviour on its root. The levels play without a chef.");
+            playerObject.Destroy();
+            playerObject = null;
+            return;
+        }
 
         var character = CharactersController.SelectedCharacter;
         characterBehaviour.SetStats(character?.GetCurrentUpgrade().Stats ?? new CharacterStats());
@@ -236,6 +244,13 @@ public static class LevelController
             return;
         }
 
+        if (NavMeshController.IsRecalculating)
+        {
+            // A second build request would be dropped with its callback: wait for the room's own build instead.
+            NavMeshController.InvokeOrSubscribe(navMeshReadyListener ??= new NavMeshCallback(StartGameplayOnceNavmeshIsReady));
+            return;
+        }
+
         NavMeshController.RecalculateNavMesh(navMeshReadyCallback ??= StartGameplayOnceNavmeshIsReady);
     }
 
@@ -287,8 +302,8 @@ public static class LevelController
         SaveController.MarkAsSaveIsRequired();
         currentLevelData?.OnLevelCompleted();
 
-        UIController.HidePage<UIGame>();
         Complete?.SetData(ActiveRoom.CurrentWorldIndex + 1, ActiveRoom.CurrentLevelIndex + 1, lastLevelMoneyCollected);
+        UIController.HidePage<UIGame>();
         if (Complete is not null)
         {
             UIController.ShowPage<UIComplete>();
@@ -405,6 +420,7 @@ public static class LevelController
         lastLevelMoneyCollected = 0;
         needCharacterSugession = false;
         navMeshReadyCallback = null;
+        navMeshReadyListener = null;
         cameraRig = null;
         PedestalBehavior = null;
     }
@@ -449,6 +465,9 @@ public static class LevelController
         isGameplayActive = true;
         CameraController.EnableCamera(CameraType.Main);
         lastLevelMoneyCollected = 0;
+
+        // Coins spent on the menu since the level was loaded behind it.
+        Hud?.SetCoinsText(Balance());
         if (characterBehaviour is { } chef && currentLevelData is { } level)
         {
             chef.SetPosition(level.room.spawnPoint);

@@ -82,6 +82,7 @@ public sealed partial class GameLoop
         Routines.StopAll(c);
         c.Stage = LifeStage.Destroying;
         destroyComponentQueue.Add(c);
+        ComponentVersion++;
         if (!InFrame)
         {
             FlushDestroys();

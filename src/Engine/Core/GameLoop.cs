@@ -100,6 +100,9 @@ public sealed partial class GameLoop : IDisposable
     /// <summary>Gets a counter that changes whenever an object is reparented, reordered, created or destroyed.</summary>
     public int HierarchyVersion { get; private set; }
 
+    /// <summary>Gets a counter that changes whenever a component is added or destroyed.</summary>
+    public int ComponentVersion { get; private set; }
+
     /// <summary>Gets a component on a persistent object of the loop that hosts loop-owned routines.</summary>
     public Component LoopHost { get; }
 
@@ -227,6 +230,8 @@ public sealed partial class GameLoop : IDisposable
     internal int NextObjectId() => ++nextObjectId;
 
     internal void NotifyHierarchyChanged() => HierarchyVersion++;
+
+    internal void NotifyComponentsChanged() => ComponentVersion++;
 
     private sealed class LoopHostComponent : Component
     {

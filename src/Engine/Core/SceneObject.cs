@@ -105,6 +105,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         components.Add(component);
+        Loop.NotifyComponentsChanged();
         component.Stage = LifeStage.Created;
         component.Invoke(Component.LifeHook.Created);
         if (!component.IsDestroyed)

@@ -61,13 +61,34 @@ public static class AtomicFile
     /// <exception cref="UnauthorizedAccessException">The file could not be moved.</exception>
     public static string MoveAside(string path)
     {
+        var aside = AsideName(path);
+        File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>
+    /// Copies a file that holds something no longer readable, under the name <see cref="MoveAside"/> would give it,
+    /// so that a later write of the same file cannot destroy that part.
+    /// </summary>
+    /// <param name="path">The file to keep a copy of.</param>
+    /// <returns>The path of the copy.</returns>
+    /// <exception cref="IOException">The file could not be copied.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file could not be copied.</exception>
+    public static string CopyAside(string path)
+    {
+        var aside = AsideName(path);
+        File.Copy(path, aside);
+        return aside;
+    }
+
+    private static string AsideName(string path)
+    {
         var aside = path + CorruptSuffix;
         for (var n = 1; File.Exists(aside); n++)
         {
             aside = $"{path}.{n}{CorruptSuffix}";
         }
 
-        File.Move(path, aside);
         return aside;
     }
 

@@ -129,6 +129,14 @@ public sealed class JoystickTests : IDisposable
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         buttonObject.AddComponent<WorldSpaceButton>();
+
+        // A second button behind it on the same line of sight, registered later: the nearer one takes the press.
+        var behind = new SceneObject("Button behind");
+        behind.Transform.Position = new Vector3(0f, 0f, 3f);
+        behind.AddComponent<BoxCollider>();
+        var behindClicks = 0;
+        behind.AddComponent<Button>().OnClick.AddListener(() => behindClicks++);
+        behind.AddComponent<WorldSpaceButton>();
         var rest = joystick.BackgroundRectTransform!.AnchoredPosition;
 
         // The screen's centre looks straight at the button.
@@ -136,6 +144,7 @@ public sealed class JoystickTests : IDisposable
         world.Drag(centre, centre + new Vector2(200f, 0f), centre + new Vector2(300f, 40f));
 
         Assert.Equal(1, clicks);
+        Assert.Equal(0, behindClicks);
         Assert.Same(buttonObject.GetComponent<WorldSpaceButton>(), WorldSpaceRaycaster.PressedButton);
         Assert.False(joystick.IsInputActive);
         Assert.Equal(Vector3.Zero, joystick.FormatedInput);

@@ -42,6 +42,15 @@ public sealed class KeyboardControlTests : IDisposable
         world.Frames(2);
         Assert.Equal(2, activations);
         Assert.Equal(-1f, control.FormatedInput.Z, 4);
+
+        // Two keys held give both axes whole; the control itself brings that back to length 1.
+        world.Input.SetLeftStick(Vector2.Zero);
+        world.Input.KeyDown(KeyCode.D);
+        world.Input.KeyDown(KeyCode.W);
+        world.Frames(60);
+        Assert.Equal(1f, control.FormatedInput.Length(), 4);
+        Assert.Equal(0.7071f, control.FormatedInput.X, 3);
+        Assert.Equal(0.7071f, control.FormatedInput.Z, 3);
     }
 
     [Theory]

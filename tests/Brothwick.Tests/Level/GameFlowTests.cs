@@ -17,6 +17,7 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.Equal((0, 0), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
         Assert.Null(LevelController.PedestalBehavior);
         Assert.Equal(Vector3.Zero, Chef.Transform.Position);
+        Assert.False(Hud.Joystick!.SceneObject.ActiveSelf);
         Assert.Equal("[CHARACTER]", Chef.SceneObject.Name);
         Assert.Equal("[LEVEL]", LevelController.LevelRoot!.Name);
 
@@ -50,8 +51,9 @@ public sealed class GameFlowTests : GameFlowFixture
         Play();
         Assert.True(pedestal.IsDestroyed);
         Assert.Null(LevelController.PedestalBehavior);
-        var spawn = LevelController.CurrentLevelData!.room.spawnPoint;
-        Assert.True(Vector3.Distance(spawn, Chef.Transform.Position) < 0.05f);
+        var room = LevelController.CurrentLevelData!.room;
+        Assert.True(Vector3.Distance(room.spawnPoint, Chef.Transform.Position) < 0.05f);
+        Assert.True(MathF.Abs(Quaternion.Dot(room.spawnRotation, Chef.Transform.Rotation)) > 0.9999f);
         Assert.True(Chef.IsActive);
         Assert.True(Hud.IsPageDisplayed);
         Assert.False(Menu.IsPageDisplayed);
@@ -94,6 +96,66 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.Equal((20, 10), (Coins, ExperienceController.ExperiencePoints));
         Assert.Equal((0, 1), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
         Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Coins_spent_on_the_menu_show_on_the_HUD_of_the_next_level()
+    {
+        Play();
+        LevelController.OnCoinReceived(30);
+        FinishLevel();
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+
+        // An upgrade bought on the menu, behind which the next level is already loaded.
+        CurrenciesController.Substract(CurrencyType.Coin, 25);
+        Play();
+        Assert.Equal("5", Hud.coinsText!.Text);
+    }
+
+    [Fact]
+    public void The_order_cards_the_joystick_and_the_chef_of_a_finished_level_do_not_live_on_under_the_result_page_or_the_menu()
+    {
+        var input = Engine.Input.InjectedInput.Install();
+        Play();
+        Assert.NotEmpty(Hud.OrdersPanel!.Cards);
+        FinishLevel();
+        Assert.Empty(Hud.OrdersPanel.Cards);
+        Assert.False(Hud.Joystick!.SceneObject.ActiveSelf);
+        Assert.False(Chef.IsActive);
+
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+        Assert.False(Hud.Joystick.SceneObject.ActiveSelf);
+
+        // The walking keys do not walk the chef off his stand.
+        var stand = Chef.Transform.Position;
+        input.KeyDown(Engine.Input.KeyCode.D);
+        Loop.StepSeconds(0.5f);
+        input.KeyUp(Engine.Input.KeyCode.D);
+        Assert.Equal(stand, Chef.Transform.Position);
+
+        Play();
+        Assert.Equal(OrderController.Instance!.Orders.Count, Hud.OrdersPanel.Cards.Count);
+    }
+
+    [Fact]
+    public void A_level_s_hooks_run_at_its_load_start_end_and_unload_with_the_progress_and_coins_already_counted_at_its_end()
+    {
+        var hooks = new RecordingHooks();
+        LevelController.LevelsDatabase!.GetLevel(0, 1)!.specialBehaviours = [hooks];
+        Play();
+        LevelController.OnCoinReceived(7);
+        FinishLevel();
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+        Assert.Equal(["initialised", "loaded"], hooks.Calls);
+
+        Play();
+        LevelController.OnCoinReceived(5);
+        GameController.OnLevelFailded();
+        FinishLevel();
+        Assert.Equal(["initialised", "loaded", "started", "failed", "completed at 0-2 with 12 coins", "unloaded"], hooks.Calls);
     }
 
     [Fact]
@@ -195,12 +257,35 @@ public sealed class GameFlowTests : GameFlowFixture
         Loop.StepSeconds(1f);
         PassSuggestion();
         Assert.Equal(nextArea, LevelController.GetCurrentAreaText());
+        Assert.NotNull(LevelController.PedestalBehavior);
 
         // Past the last world the worlds come round again: the third world plays the first world's first level.
         var levels = LevelController.LevelsDatabase!;
         Assert.Same(levels.GetWorld(nextWorld % 2)!.Levels[0], LevelController.CurrentLevelData);
         Play();
         Assert.Equal($"level_started_{nextWorld + 1}_1", Analytics.Events[^1]);
+    }
+
+    [Fact]
+    public void Play_asked_for_while_the_room_s_mesh_is_still_building_starts_once_that_build_is_done()
+    {
+        // With the menu already hidden, play follows in the very frame the room is laid out.
+        UIController.HidePage<UIMainMenu>();
+        Loop.StepSeconds(1f);
+        LevelController.UnloadLevel();
+        Assert.False(NavMeshController.IsNavMeshCalculated);
+        LevelController.LoadCurrentLevel();
+        Assert.True(NavMeshController.IsRecalculating);
+
+        LevelController.OnGameStarted();
+        Assert.Empty(Analytics.Events);
+        Loop.StepSeconds(0.5f);
+
+        Assert.True(NavMeshController.IsNavMeshCalculated);
+        Assert.True(Chef.IsActive);
+        Assert.True(Hud.Joystick!.SceneObject.ActiveSelf);
+        Assert.Equal(["level_started_1_1"], Analytics.Events);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -266,6 +351,24 @@ public sealed class GameFlowTests : GameFlowFixture
     [InlineData(5, -1, new int[0])]
     public void SplitIntEqually_gives_equal_parts_and_the_remainder_to_the_last(int value, int parts, int[] expected) =>
         Assert.Equal(expected, LevelController.SplitIntEqually(value, parts));
+
+    private sealed class RecordingHooks : LevelSpecialBehaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        public override void OnLevelInitialised() => Calls.Add("initialised");
+
+        public override void OnLevelLoaded() => Calls.Add("loaded");
+
+        public override void OnLevelStarted() => Calls.Add("started");
+
+        public override void OnLevelFailed() => Calls.Add("failed");
+
+        public override void OnLevelCompleted() =>
+            Calls.Add($"completed at {Saved.World}-{Saved.Level} with {Coins} coins");
+
+        public override void OnLevelUnloaded() => Calls.Add("unloaded");
+    }
 
     // Every video is watched to its end; no interstitial shows.
     private sealed class WatchedAds : IGameAds

@@ -73,6 +73,7 @@ public sealed class LevelCompletePageTests : GameFlowFixture
         Assert.Equal($"+{coins * 2}", Result.moneyGainedText!.Text);
         Assert.Equal(0, FloatingCloud.ElementsInFlight);
         Assert.Equal(coins * 2, Coins);
+        Assert.Equal(coins * 2, LevelController.LastLevelMoneyCollected);
         Assert.Equal(CurrenciesHelper.Format(coins * 2), Hud.coinsText!.Text);
         Assert.True(Result.IsPageDisplayed);
 

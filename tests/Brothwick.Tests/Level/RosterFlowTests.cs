@@ -79,4 +79,24 @@ public sealed class RosterFlowTests : GameFlowFixture
         Assert.False(Suggestion.IsPageDisplayed);
         Assert.True(Menu.IsPageDisplayed);
     }
+
+    [Fact]
+    public void A_level_without_a_suggestion_right_after_one_with_it_goes_straight_back_to_the_menu()
+    {
+        StartAt(0, 2);
+        Play();
+        FinishLevel();
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+        Assert.True(Suggestion.IsPageDisplayed);
+        PassSuggestion();
+
+        // 1-4 suggests nothing.
+        Play();
+        FinishLevel();
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+        Assert.False(Suggestion.IsPageDisplayed);
+        Assert.True(Menu.IsPageDisplayed);
+    }
 }

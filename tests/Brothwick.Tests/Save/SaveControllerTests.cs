@@ -26,6 +26,31 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.True(File.Exists(SaveFile));
     }
 
+    // A second start reads nothing again: the live records and their changes stay. A clear save is not a load.
+    [Fact]
+    public void A_second_load_is_ignored_and_a_clear_save_raises_no_loaded_event()
+    {
+        var loaded = 0;
+        SaveController.OnSaveLoaded += () => loaded++;
+        SaveController.Initialise(useAutoSave: false, clearSave: true);
+        Assert.Equal(0, loaded);
+        Assert.Equal(["[Save Controller]: Created clear save!"], Logs.AllMessages);
+
+        SaveController.Reset();
+        SaveController.OnSaveLoaded += () => loaded++;
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        var coins = SaveController.GetSaveObject<CoinRecord>("currency:0")!;
+        coins.amount = 12;
+        SaveAndWait();
+        coins.amount = 13;
+
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        Assert.Equal(1, loaded);
+        Assert.Same(coins, SaveController.GetSaveObject<CoinRecord>("currency:0"));
+        Assert.Equal(13, coins.amount);
+        Assert.Single(Logs.AllMessages, m => m == "[Save Controller]: Save is loaded!");
+    }
+
     [Fact]
     public void A_request_before_loading_logs_and_returns_none_and_save_does_nothing()
     {
@@ -217,6 +242,30 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.Equal(1, failing.Written);
     }
 
+    // The worker may fail before the main thread is done with its save: here it fails while the main thread is
+    // still logging "Game is saved!", and the request must still stand afterwards.
+    [Fact]
+    public void A_write_that_fails_at_once_still_leaves_the_save_required()
+    {
+        BaseSaveWrapper.ActiveWrapper = new FailingWrapper();
+        SaveController.Initialise(useAutoSave: false, clearSave: true);
+        SaveController.MarkAsSaveIsRequired();
+        var sink = new HoldSavedLineUntilFailure();
+        Log.AddSink(sink);
+        try
+        {
+            SaveController.Save();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+
+        Assert.True(sink.FailureSeen, "the worker never failed");
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.True(SaveController.IsSaveRequired);
+    }
+
     [Fact]
     public void Delete_keeps_the_live_save_and_the_next_save_writes_again()
     {
@@ -231,6 +280,21 @@ public sealed class SaveControllerTests : SaveFixture
         SaveAndWait();
         Restart();
         Assert.Equal(7, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
+    }
+
+    // A save still being written when the file is deleted must not bring the file back afterwards.
+    [Fact]
+    public void Delete_waits_for_a_write_still_on_its_way()
+    {
+        BaseSaveWrapper.ActiveWrapper = new SlowWrapper();
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount = 5;
+        SaveController.ForceSave();
+
+        SaveController.DeleteSaveFile();
+        Assert.True(SaveController.WaitForPendingWrite(10_000));
+        Assert.False(File.Exists(SaveFile));
+        Assert.Equal(5, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
     }
 
     [Fact]
@@ -263,6 +327,37 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.True(SaveController.WaitForPendingWrite(10_000));
         Restart();
         Assert.Equal(200, SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount);
+    }
+
+    // A disk that takes a quarter of a second for each write.
+    private sealed class SlowWrapper : DefaultSaveWrapper
+    {
+        private readonly ManualResetEventSlim never = new();
+
+        public override void Write(byte[] bytes, string fileName)
+        {
+            never.Wait(250);
+            base.Write(bytes, fileName);
+        }
+    }
+
+    private sealed class HoldSavedLineUntilFailure : ILogSink
+    {
+        private readonly ManualResetEventSlim failed = new();
+
+        public bool FailureSeen => failed.IsSet;
+
+        public void Write(in LogEntry entry)
+        {
+            if (entry.Level == LogLevel.Error && entry.Message.StartsWith("[Save Controller]: Save failed", StringComparison.Ordinal))
+            {
+                failed.Set();
+            }
+            else if (entry.Message == "[Save Controller]: Game is saved!")
+            {
+                failed.Wait(10_000);
+            }
+        }
     }
 
     private sealed class FailingWrapper : BaseSaveWrapper

@@ -178,14 +178,51 @@ public class SaveFileTests
                 new SavedDataContainer(StringHash.Get("level"), "{\"LevelIndex\":3}", false),
             ],
         };
-        File.WriteAllBytes(fixture.SaveFile, SaveFileWriter.Encode(save));
+        var stored = SaveFileWriter.Encode(save);
+        File.WriteAllBytes(fixture.SaveFile, stored);
         SaveController.Initialise(useAutoSave: false, clearSave: false);
 
         Assert.Equal(0, SaveController.GetSaveObject<SimpleFloatSave>("coins")!.Value);
         Assert.Equal(3, SaveController.GetSaveObject<LevelRecord>("level")!.LevelIndex);
         var warning = Assert.Single(fixture.Logs.Messages(LogLevel.Warning));
         Assert.Contains("could not be restored as SimpleFloatSave", warning);
+        Assert.EndsWith($"; the save file was copied to {fixture.SaveFile}.corrupt", warning);
         Assert.Empty(fixture.Logs.Messages(LogLevel.Error));
+
+        // The saves after it write the record's defaults; the copy still holds what was stored.
+        fixture.SaveAndWait();
+        fixture.Restart();
+        Assert.Equal(0, SaveController.GetSaveObject<SimpleFloatSave>("coins")!.Value);
+        Assert.Equal(stored, File.ReadAllBytes(fixture.SaveFile + ".corrupt"));
+        Assert.Single(fixture.Logs.Messages(LogLevel.Warning));
+    }
+
+    // A copy holds every record of the file, so two damaged records in one run make one copy.
+    [Fact]
+    public void Two_damaged_records_are_kept_by_one_copy_and_an_unreadable_record_is_not_lost_later()
+    {
+        using var fixture = new SaveFixture();
+        var save = new GlobalSave
+        {
+            saveObjects =
+            [
+                new SavedDataContainer(StringHash.Get("coins"), "{\"amount\":\"lots\"}", false),
+                new SavedDataContainer(StringHash.Get("level"), "{\"LevelIndex\":", false),
+            ],
+        };
+        var stored = SaveFileWriter.Encode(save);
+        File.WriteAllBytes(fixture.SaveFile, stored);
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+
+        SaveController.GetSaveObject<CoinRecord>("coins")!.amount = 4;
+        fixture.SaveAndWait();
+        Assert.Equal(0, SaveController.GetSaveObject<LevelRecord>("level")!.LevelIndex);
+
+        var warnings = fixture.Logs.Messages(LogLevel.Warning);
+        Assert.Equal(2, warnings.Count);
+        Assert.All(warnings, w => Assert.EndsWith($"; the save file was copied to {fixture.SaveFile}.corrupt", w));
+        Assert.Equal(stored, File.ReadAllBytes(fixture.SaveFile + ".corrupt"));
+        Assert.False(File.Exists(fixture.SaveFile + ".1.corrupt"));
     }
 
     [Fact]

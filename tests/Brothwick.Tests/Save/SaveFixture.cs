@@ -1,3 +1,4 @@
+using Brothwick.TestSupport;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Persistence;
@@ -44,11 +45,11 @@ public class SaveFixture : IDisposable
 
     public static byte[] Sample(string name) => File.ReadAllBytes(Path.Combine(SamplesFolder, name));
 
-    // Loads the save as a new run of the game would.
+    // Loads the save as a new run of the game would: through the bootstrap, from the data folder.
     public void Restart()
     {
         SaveController.Reset();
-        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        Bootstrap.Start(ManualClock.BootOptions with { Framework = FrameworkServices.None, Scene = SceneServices.Save, Save = SaveStart.Load });
     }
 
     public void SaveAndWait()

@@ -99,7 +99,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void A_rewarded_video_answers_once_through_the_queue_and_a_second_report_is_ignored()
     {
-        ads.Start(new AdsData());
+        ads.Start(AdsFixture.Settings(logs: true));
         ads.Seconds(1.25f);
         var answers = new List<bool>();
         AdsManager.ShowRewardBasedVideo(answers.Add, true);
@@ -117,6 +117,24 @@ public sealed class AdsManagerTests : IDisposable
         dummy.CloseRewardedVideoButton();
         ads.Frames(1);
         Assert.Equal([true, false], answers);
+        Assert.Equal(
+            ["[AdsManager]: Reward received: True", "[AdsManager]: Reward received: False"],
+            ads.Logs.Messages(LogLevel.Info).Where(m => m.StartsWith("[AdsManager]: Reward", StringComparison.Ordinal)));
+    }
+
+    // Each show call answers its own caller: one without a callback must not answer the one before it again.
+    [Fact]
+    public void An_interstitial_asked_for_without_a_callback_answers_nobody()
+    {
+        ads.Start(AdsFixture.Settings());
+        var answers = new List<bool>();
+        AdsManager.ShowInterstitial(answers.Add);
+        ads.Frames(1);
+        Assert.Equal([false], answers);
+
+        AdsManager.ShowInterstitial(null);
+        ads.Frames(1);
+        Assert.Equal([false], answers);
     }
 
     [Theory]

@@ -123,6 +123,12 @@ public sealed class AnalyticsManagerTests : IDisposable
         AnalyticsManager.Init(Module(Settings(AnalyticsModules.CloudService)), null);
         LogSome();
         Assert.Contains(Logs.Messages(LogLevel.Error), m => m.Contains("no cloud analytics SDK", StringComparison.Ordinal));
+
+        // A back end no handler serves (a newer settings file) is named, and nothing is active.
+        AnalyticsManager.ResetStatics();
+        AnalyticsManager.Init(Module(Settings((AnalyticsModules)7, systemLogs: true)), null);
+        Assert.True(Logs.Has(LogLevel.Warning, "[AnalyticsManager]: type (7) is selected, but isn't active!"));
+        Assert.False(AnalyticsManager.IsModuleActive((AnalyticsModules)7));
     }
 
     private sealed class FakeCloudSdk : ICloudAnalyticsSdk

@@ -35,7 +35,10 @@ public sealed class GameLoadingTests : ManualClock
         Assert.Equal(1, gameBuilds);
         Assert.Equal("game", Loop.Scenes.ActiveScene.Name);
 
+        // While the screen is held every frame reports the load as whole, with the message shown.
+        var reported = events.Count;
         Frames(14); // 1.9 s
+        Assert.Equal(Enumerable.Repeat("1.0 LOADING..", 14), events.Skip(reported));
         Assert.DoesNotContain("finished", events);
         Frames(20); // well past 2 s: the game has not said it is ready
         Assert.DoesNotContain("finished", events);

@@ -68,6 +68,15 @@ public sealed class InitialiserTests : ManualClock
         Assert.Equal(120, Screen.SleepTimeout);
         Assert.Equal("first", Initialiser.InitialiserObject!.Name);
         Assert.False(Initialiser.IsModuleInitialised(typeof(TweenInitModule)));
+
+        // Only the live initialiser's end clears the flag, and only that flag.
+        second.SceneObject.Destroy();
+        Loop.Step(0.1f);
+        Assert.True(Initialiser.IsInititalized);
+        Initialiser.InitialiserObject.Destroy();
+        Loop.Step(0.1f);
+        Assert.False(Initialiser.IsInititalized);
+        Assert.True(Initialiser.IsStartInitialized);
     }
 
     [Theory]

@@ -120,6 +120,7 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
 
         Loop.StepSeconds(2f);
         Assert.True(Menu.IsPageDisplayed);
+        Assert.False(UIController.GetPage<UIComplete>()!.IsPageDisplayed);
         Assert.Equal((0, 1), Saved);
         Assert.Equal((0, 1), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
         Assert.Empty(Logs.Messages(LogLevel.Error));

@@ -169,6 +169,12 @@ public sealed class TweenCaseTests : IDisposable
         AssertNear(new Vector3(1.75f), box.LocalScale, "second phase");
         engine.Frames(3);
         Assert.Equal(new Vector3(1f), box.LocalScale);
+
+        // The first phase lasts its whole time: three quarters of the way through it, still growing.
+        var long1 = new SceneObject("Long first phase").Transform;
+        long1.DOPushScale(new Vector3(2f), new Vector3(1f), 0.5f, 0.5f);
+        engine.Frames(3);
+        AssertNear(new Vector3(1.75f), long1.LocalScale, "late in the first phase");
     }
 
     [Fact]
@@ -191,6 +197,15 @@ public sealed class TweenCaseTests : IDisposable
 
         Assert.True(follow.IsCompleted);
         Assert.Equal(-1, follow.ActiveId);
+
+        // The minimum is a distance: with 2 m, a chaser 10 m away stops after 8 m.
+        var far = new SceneObject("Far chaser").Transform;
+        var post = new SceneObject("Post").Transform;
+        post.Position = new Vector3(10f, 0f, 0f);
+        var stop = far.DoFollow(post, speed: 8f, minimumDistance: 2f);
+        engine.Frames(8);
+        Assert.True(stop.IsCompleted);
+        Assert.Equal(8f, far.Position.X, 4);
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public abstract class BaseSaveWrapper
 
     public virtual bool UseThreads => false;
 
+    // Keeps a copy of the stored file, when there is one, and returns the copy's path.
+    public virtual string? KeepCopy(string fileName) => null;
+
     // A wrapper that writes on a worker splits a save in two: the encoding, on the main thread while the graph
     // cannot change, and the write of those bytes, which throws on failure so the save can be asked for again.
     public virtual byte[]? Encode(GlobalSave globalSave) => null;

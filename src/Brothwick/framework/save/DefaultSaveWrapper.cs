@@ -40,6 +40,12 @@ public class DefaultSaveWrapper : BaseSaveWrapper
         }
     }
 
+    public override string? KeepCopy(string fileName)
+    {
+        var path = Serializer.persistentDataPath + fileName;
+        return File.Exists(path) ? AtomicFile.CopyAside(path) : null;
+    }
+
     public override void Save(GlobalSave globalSave, string fileName) =>
         Serializer.SerializeToPDP(globalSave, fileName, SAVE_SERIALIZE_TYPE, string.Empty);
 

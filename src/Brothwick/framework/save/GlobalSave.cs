@@ -55,6 +55,12 @@ public class GlobalSave
     }
 
     public T GetSaveObject<T>(int hash)
+        where T : class, ISaveObject, new() => GetSaveObject<T>(hash, keepDamaged: null);
+
+    /// <param name="hash">The record's key.</param>
+    /// <param name="keepDamaged">Keeps the stored text of a record that cannot be restored before anything can
+    /// overwrite it; returns what it did, for the warning.</param>
+    internal T GetSaveObject<T>(int hash, Func<string?>? keepDamaged)
         where T : class, ISaveObject, new()
     {
         foreach (var container in saveObjectsList)
@@ -64,9 +70,10 @@ public class GlobalSave
                 continue;
             }
 
-            if (!container.Restored || container.SaveObject is null)
+            if ((!container.Restored || container.SaveObject is null) && container.RestoreOrStartOver<T>() is { } failure)
             {
-                container.Restore<T>();
+                var kept = keepDamaged?.Invoke();
+                Log.Warning(container.RestoreWarning<T>(failure) + (kept is null ? string.Empty : "; " + kept));
             }
 
             if (container.SaveObject is T live)

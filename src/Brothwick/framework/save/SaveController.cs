@@ -20,6 +20,7 @@ public static class SaveController
     private static bool isSaveLoaded;
     private static volatile bool isSaveRequired;
     private static Routine? autoSaveRoutine;
+    private static string? damagedFileKept;
 
     public static event SimpleCallback? OnSaveLoaded;
 
@@ -103,10 +104,43 @@ public static class SaveController
             return null;
         }
 
-        return globalSave.GetSaveObject<T>(hash);
+        return globalSave.GetSaveObject<T>(hash, KeepDamagedFile);
     }
 
     public static void MarkAsSaveIsRequired() => isSaveRequired = true;
+
+    // A record the game cannot read starts over, and the next save would write its defaults over the stored
+    // text: a copy of the file keeps it, once a run (one copy holds every such record).
+    private static string? KeepDamagedFile()
+    {
+        if (damagedFileKept is { } earlier)
+        {
+            return earlier;
+        }
+
+        WaitForPendingWrite(Timeout.Infinite);
+        try
+        {
+            string? copy;
+            lock (fileGate)
+            {
+                copy = BaseSaveWrapper.ActiveWrapper.KeepCopy(SAVE_FILE_NAME);
+            }
+
+            if (copy is null)
+            {
+                return null;
+            }
+
+            damagedFileKept = "the save file was copied to " + copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            damagedFileKept = $"the save file could not be copied aside ({e.Message}), so the next save replaces it";
+        }
+
+        return damagedFileKept;
+    }
 
     public static void Save()
     {
@@ -213,6 +247,7 @@ public static class SaveController
         globalSave = null;
         isSaveLoaded = false;
         isSaveRequired = false;
+        damagedFileKept = null;
         OnSaveLoaded = null;
         BaseSaveWrapper.ActiveWrapper = new DefaultSaveWrapper();
     }
@@ -262,6 +297,7 @@ public static class SaveController
         {
             save.Flush();
             WriteNow(save, SAVE_FILE_NAME);
+            isSaveRequired = false;
         }
         else
         {
@@ -284,11 +320,12 @@ public static class SaveController
                 return;
             }
 
+            // Cleared before the worker starts: a write that fails at once must find its request standing.
+            isSaveRequired = false;
             QueueWrite(new PendingWrite(wrapper, bytes));
         }
 
         Log.Info("[Save Controller]: Game is saved!");
-        isSaveRequired = false;
     }
 
     private static void WriteNow(GlobalSave save, string fileName)
@@ -343,8 +380,8 @@ public static class SaveController
             }
             catch (Exception e)
             {
-                Log.Error("[Save Controller]: Save failed: " + e.Message);
                 isSaveRequired = true;
+                Log.Error("[Save Controller]: Save failed: " + e.Message);
             }
         }
     }

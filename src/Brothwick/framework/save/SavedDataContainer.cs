@@ -50,7 +50,18 @@ public class SavedDataContainer
     public void Restore<T>()
         where T : class, ISaveObject, new()
     {
+        if (RestoreOrStartOver<T>() is { } failure)
+        {
+            Log.Warning(RestoreWarning<T>(failure));
+        }
+    }
+
+    // A record that no longer fits its class starts over rather than stopping the game; returns why, or null.
+    internal string? RestoreOrStartOver<T>()
+        where T : class, ISaveObject, new()
+    {
         var restored = new T();
+        string? failure = null;
         if (!string.IsNullOrEmpty(json))
         {
             try
@@ -59,15 +70,19 @@ public class SavedDataContainer
             }
             catch (Exception e) when (e is FormatException or NotSupportedException)
             {
-                // A record that no longer fits its class starts over rather than stopping the game.
-                Log.Warning($"[Save Controller]: Save object {hash} could not be restored as {typeof(T).Name}, so it starts from its defaults: {e.Message}");
+                restored = new T();
+                failure = e.Message;
             }
         }
 
         saveObject = restored;
         Restored = true;
         Prepare(restored);
+        return failure;
     }
+
+    internal string RestoreWarning<T>(string failure) =>
+        $"[Save Controller]: Save object {hash} could not be restored as {typeof(T).Name}, so it starts from its defaults: {failure}";
 
     /// <summary>Builds the record's codec now, when its controller loads, rather than in the first save of play.</summary>
     internal static void Prepare(ISaveObject record)
