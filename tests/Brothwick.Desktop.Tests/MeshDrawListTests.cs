@@ -115,9 +115,7 @@ public sealed class MeshDrawListTests : IDisposable
         {
             for (var i = 0; i < batch.Count; i++)
             {
-                // The matrices are stored transposed.
-                var m = batch.Transforms[i];
-                var at = new Vector3(m.M14, m.M24, m.M34);
+                var at = batch.Transforms[i].Translation;
                 var key = batch.Key;
                 drawn.Add($"{NameAt(at)} {key.Mesh.Name} {key.Color:X8} {key.Shading}{(key.Ground ? " ground" : string.Empty)} glow {key.Highlight} at {at}");
             }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Brothwick.Desktop.Rendering;
 
-/// <summary>The instances of one key drawn this frame, as Raylib's transposed matrices.</summary>
+/// <summary>The instances of one key drawn this frame: their world matrices, which laid out in memory are OpenGL's.</summary>
 internal sealed class MeshBatch(MeshBatchKey key, int serial)
 {
     public MeshBatchKey Key { get; } = key;
@@ -16,6 +16,9 @@ internal sealed class MeshBatch(MeshBatchKey key, int serial)
     public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 
     public int Count { get; set; }
+
+    /// <summary>Gets or sets where this frame's instances start in the pass's instance buffer.</summary>
+    public int First { get; set; }
 
     /// <summary>Gets or sets whether the batch went unused for a frame and was let go.</summary>
     public bool Dropped { get; set; }

@@ -84,8 +84,7 @@ internal sealed class MeshDrawList
                 batch.Nearest = distance;
             }
 
-            // Raylib stores matrices transposed against System.Numerics and re-transposes instance data on upload.
-            batch.Push(Matrix4x4.Transpose(world));
+            batch.Push(world);
             Renderers++;
         }
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
-using GpuMaterial = Raylib_cs.Material;
 
 namespace Brothwick.Desktop.Rendering;
 
@@ -15,11 +14,16 @@ internal sealed class MeshPass : IRenderPass
     /// <summary>The property-block float that makes a renderer glow (the station in reach).</summary>
     public static readonly int HighlightId = PropertyIds.Of("Highlight_");
 
+    private const int GlFloat = 0x1406;
+
     private readonly MeshDrawList list = new();
     private readonly List<MeshBatch> opaque = [];
+    private readonly List<MeshBatch> transparent = [];
     private MeshShader? shader;
-    private GpuMaterial material;
     private GpuMeshCache? meshes;
+    private Matrix4x4[] instances = new Matrix4x4[256];
+    private uint instanceBuffer;
+    private int bufferCapacity;
 
     public int Order => 0;
 
@@ -36,40 +40,113 @@ internal sealed class MeshPass : IRenderPass
     {
         meshes = context.Meshes;
         shader = new MeshShader();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
     }
 
+    // Every instance of the frame goes up in one buffer, and each batch points its mesh's instance attributes at
+    // its own part of it; the program stays bound for the whole pass and mvp is set once. Raylib's own instanced
+    // draw makes and frees a buffer, binds a texture this shader never samples and unbinds the program for each
+    // batch, and each of those costs the software renderer a state check at the next draw.
     public unsafe void Draw3D(RenderFrame frame)
     {
-        if (shader is null || meshes is null || !GameLoop.HasCurrent)
+        if (shader is null || meshes is null || !GameLoop.HasCurrent || frame.Camera is not { } camera)
         {
             return;
         }
 
         DrawnTriangles = 0;
-        list.Collect(GameLoop.Current, frame.Camera?.Transform.Position ?? Vector3.Zero);
-        var order = list.Batches;
-
         DrawCalls = 0;
-        DrawOpaque();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < order.Count; i++)
+        list.Collect(GameLoop.Current, camera.Transform.Position);
+        Arrange();
+        if (opaque.Count + transparent.Count == 0)
         {
-            if (order[i].Count > 0 && order[i].Key.Shading == Shading.Transparent)
-            {
-                DrawBatch(order[i]);
-            }
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Shader.Id);
+        shader.SetMvp(Renderer.GlViewMatrix(camera) * Renderer.GlProjectionMatrix(camera));
+        DrawOpaque();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            DrawBatch(transparent[i]);
         }
 
         Rlgl.EnableDepthMask();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
     }
 
     public void Unload()
     {
+        if (instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceBuffer = 0;
+            bufferCapacity = 0;
+        }
+
         shader?.Unload();
         shader = null;
+    }
+
+    /// <summary>Puts the batches in draw order and their instances, in that order, into the instance buffer.</summary>
+    private unsafe void Arrange()
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var order = list.Batches;
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].Count > 0)
+            {
+                (order[i].Key.Shading == Shading.Transparent ? transparent : opaque).Add(order[i]);
+            }
+        }
+
+        opaque.Sort(NearFirst);
+        var total = Place(opaque, Place(transparent, 0));
+        if (total == 0)
+        {
+            return;
+        }
+
+        fixed (Matrix4x4* data = instances)
+        {
+            if (total > bufferCapacity)
+            {
+                if (instanceBuffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(instanceBuffer);
+                }
+
+                bufferCapacity = instances.Length;
+                instanceBuffer = Rlgl.LoadVertexBuffer(data, bufferCapacity * sizeof(Matrix4x4), true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(instanceBuffer, data, total * sizeof(Matrix4x4), 0);
+            }
+        }
+    }
+
+    private int Place(List<MeshBatch> drawn, int first)
+    {
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var batch = drawn[i];
+            if (first + batch.Count > instances.Length)
+            {
+                Array.Resize(ref instances, Math.Max(instances.Length * 2, first + batch.Count));
+            }
+
+            Array.Copy(batch.Transforms, 0, instances, first, batch.Count);
+            batch.First = first;
+            first += batch.Count;
+        }
+
+        return first;
     }
 
     // The software rasteriser tests depth before it shades, so what is drawn first hides what lies behind it for
@@ -77,17 +154,6 @@ internal sealed class MeshPass : IRenderPass
     // blending, which would read back every pixel they cover.
     private void DrawOpaque()
     {
-        opaque.Clear();
-        var order = list.Batches;
-        for (var i = 0; i < order.Count; i++)
-        {
-            if (order[i].Count > 0 && order[i].Key.Shading != Shading.Transparent)
-            {
-                opaque.Add(order[i]);
-            }
-        }
-
-        opaque.Sort(NearFirst);
         var blending = true;
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -125,13 +191,20 @@ internal sealed class MeshPass : IRenderPass
 
         shader!.SetLit(batch.Key.Shading == Shading.Lit);
         shader.SetHighlight(batch.Key.Highlight);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = MeshBatchKey.Unpack(batch.Key.Color);
+        shader.SetColor(batch.Key.Color);
 
-        fixed (Matrix4x4* transforms = batch.Transforms)
+        // The matrix is four vec4 columns at consecutive locations, one step per instance.
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        var at = (uint)shader.InstanceLocation;
+        for (var c = 0u; c < 4; c++)
         {
-            Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
+            Rlgl.EnableVertexAttribute(at + c);
+            Rlgl.SetVertexAttribute(at + c, 4, GlFloat, false, sizeof(Matrix4x4), (batch.First * sizeof(Matrix4x4)) + (int)(c * sizeof(Vector4)));
+            Rlgl.SetVertexAttributeDivisor(at + c, 1);
         }
 
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, batch.Count);
         DrawCalls++;
         DrawnTriangles += gpu.TriangleCount * batch.Count;
     }

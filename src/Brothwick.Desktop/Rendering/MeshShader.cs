@@ -56,8 +56,12 @@ internal sealed class MeshShader
 
     private readonly int litLocation;
     private readonly int highlightLocation;
+    private readonly int mvpLocation;
+    private readonly int colorLocation;
     private float litValue = -1f;
     private float highlightValue = -1f;
+    private uint colorValue;
+    private bool colorSet;
 
     public unsafe MeshShader()
     {
@@ -67,8 +71,9 @@ internal sealed class MeshShader
             throw new InvalidOperationException("the mesh shader did not compile (see the Raylib lines above)");
         }
 
-        // Raylib feeds instance matrices to the attribute at its model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        InstanceLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        mvpLocation = Raylib.GetShaderLocation(Shader, "mvp");
+        colorLocation = Raylib.GetShaderLocation(Shader, "colDiffuse");
         litLocation = Raylib.GetShaderLocation(Shader, "lit");
         highlightLocation = Raylib.GetShaderLocation(Shader, "highlight");
         SetVector("lightDirection", Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f)));
@@ -77,6 +82,27 @@ internal sealed class MeshShader
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Gets the first of the four attribute locations of the instance matrix.</summary>
+    public int InstanceLocation { get; }
+
+    // The setters below expect the program bound, and send a value only when it changed.
+    // Raylib takes its matrices transposed against System.Numerics.
+    public void SetMvp(Matrix4x4 mvp) => Rlgl.SetUniformMatrix(mvpLocation, Matrix4x4.Transpose(mvp));
+
+    public unsafe void SetColor(uint packed)
+    {
+        if (colorSet && colorValue == packed)
+        {
+            return;
+        }
+
+        colorSet = true;
+        colorValue = packed;
+        var c = MeshBatchKey.Unpack(packed);
+        var rgba = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        Rlgl.SetUniform(colorLocation, &rgba, (int)ShaderUniformDataType.Vec4, 1);
+    }
 
     public void SetLit(bool lit) => SetFloat(litLocation, lit ? 1f : 0f, ref litValue);
 
@@ -87,7 +113,7 @@ internal sealed class MeshShader
     private void SetVector(string name, Vector3 value) =>
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, name), value, ShaderUniformDataType.Vec3);
 
-    private void SetFloat(int location, float value, ref float cached)
+    private unsafe void SetFloat(int location, float value, ref float cached)
     {
         if (cached == value)
         {
@@ -95,6 +121,6 @@ internal sealed class MeshShader
         }
 
         cached = value;
-        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
     }
 }

@@ -9,22 +9,31 @@ internal static class PrimitiveGeometry
     public const int Segments = 12;
     public const int Rings = 8;
 
+    // Small parts show a few dozen pixels across at most, where fewer bands read as round; the smallest need
+    // fewer sides too. Side counts stay multiples of four so the shapes keep their full width on both axes.
+    private const int SmallRings = 6;
+    private const int TinySegments = 8;
+    private const int TinyRings = 4;
+
     public static Geometry Build(PrimitiveMesh shape) => shape switch
     {
         PrimitiveMesh.Cube => Cube(),
         PrimitiveMesh.Plane => Plane(),
-        PrimitiveMesh.Sphere => Sphere(),
+        PrimitiveMesh.Sphere => Sphere(Segments, Rings),
+        PrimitiveMesh.SmallSphere => Sphere(Segments, SmallRings),
+        PrimitiveMesh.TinySphere => Sphere(TinySegments, TinyRings),
         PrimitiveMesh.Hemisphere => Hemisphere(),
         PrimitiveMesh.Cylinder => Cylinder(),
         PrimitiveMesh.Cone => Cone(),
-        PrimitiveMesh.Capsule => Capsule(),
+        PrimitiveMesh.Capsule => Capsule(Segments, Rings),
+        PrimitiveMesh.SmallCapsule => Capsule(Segments, SmallRings),
         PrimitiveMesh.Torus => Torus(0.4f, 0.1f),
         _ => Cube(),
     };
 
     private static Geometry Cube()
     {
-        var b = new Builder();
+        var b = new Builder(Segments);
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -41,39 +50,39 @@ internal static class PrimitiveGeometry
 
     private static Geometry Plane()
     {
-        var b = new Builder();
+        var b = new Builder(Segments);
         b.Quad(new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f), Vector3.UnitY);
         return b.Done();
     }
 
     private static Geometry Hemisphere()
     {
-        var b = new Builder();
+        var b = new Builder(Segments);
         b.Dome(0.5f, 0f, Rings / 2, up: true);
         b.Disk(0.5f, 0f, Vector3.UnitY * -1f);
         return b.Done();
     }
 
-    private static Geometry Sphere()
+    private static Geometry Sphere(int segments, int rings)
     {
-        var b = new Builder();
-        b.Dome(0.5f, 0f, Rings / 2, up: true);
-        b.Dome(0.5f, 0f, Rings / 2, up: false);
+        var b = new Builder(segments);
+        b.Dome(0.5f, 0f, rings / 2, up: true);
+        b.Dome(0.5f, 0f, rings / 2, up: false);
         return b.Done();
     }
 
-    private static Geometry Capsule()
+    private static Geometry Capsule(int segments, int rings)
     {
-        var b = new Builder();
-        b.Dome(0.5f, 0.5f, Rings / 2, up: true);
-        b.Dome(0.5f, -0.5f, Rings / 2, up: false);
+        var b = new Builder(segments);
+        b.Dome(0.5f, 0.5f, rings / 2, up: true);
+        b.Dome(0.5f, -0.5f, rings / 2, up: false);
         b.Tube(0.5f, 0.5f, -0.5f, 0.5f);
         return b.Done();
     }
 
     private static Geometry Cylinder()
     {
-        var b = new Builder();
+        var b = new Builder(Segments);
         b.Tube(0.5f, 0.5f, -0.5f, 0.5f);
         b.Disk(0.5f, 0.5f, Vector3.UnitY);
         b.Disk(0.5f, -0.5f, -Vector3.UnitY);
@@ -82,7 +91,7 @@ internal static class PrimitiveGeometry
 
     private static Geometry Cone()
     {
-        var b = new Builder();
+        var b = new Builder(Segments);
         b.Tube(0.5f, -0.5f, 0.5f, 0f);
         b.Disk(0.5f, -0.5f, -Vector3.UnitY);
         return b.Done();
@@ -90,7 +99,7 @@ internal static class PrimitiveGeometry
 
     private static Geometry Torus(float major, float minor)
     {
-        var b = new Builder();
+        var b = new Builder(Segments);
         const int tube = 8;
         for (var i = 0; i <= Segments; i++)
         {
@@ -117,7 +126,7 @@ internal static class PrimitiveGeometry
         return b.Done();
     }
 
-    private sealed class Builder
+    private sealed class Builder(int segments)
     {
         private readonly List<Vector3> positions = [];
         private readonly List<Vector3> normals = [];
@@ -159,9 +168,9 @@ internal static class PrimitiveGeometry
             for (var r = 0; r <= rings; r++)
             {
                 var phi = r * (MathF.PI / 2f) / rings;
-                for (var s = 0; s <= Segments; s++)
+                for (var s = 0; s <= segments; s++)
                 {
-                    var theta = s * MathF.Tau / Segments;
+                    var theta = s * MathF.Tau / segments;
                     var n = new Vector3(MathF.Cos(phi) * MathF.Cos(theta), sign * MathF.Sin(phi), MathF.Cos(phi) * MathF.Sin(theta));
                     Vertex(new Vector3(0, baseY, 0) + (n * radius), n);
                 }
@@ -169,9 +178,9 @@ internal static class PrimitiveGeometry
 
             for (var r = 0; r < rings; r++)
             {
-                for (var s = 0; s < Segments; s++)
+                for (var s = 0; s < segments; s++)
                 {
-                    int a = start + (r * (Segments + 1)) + s, b = a + 1, c = a + Segments + 1, d = c + 1;
+                    int a = start + (r * (segments + 1)) + s, b = a + 1, c = a + segments + 1, d = c + 1;
                     Triangle(a, b, d);
                     if (r < rings - 1)
                     {
@@ -187,16 +196,16 @@ internal static class PrimitiveGeometry
             var start = positions.Count;
             var slope = (r0 - r1) / MathF.Abs(y1 - y0);
             var upward = y1 > y0 ? 1f : -1f;
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var theta = s * MathF.Tau / Segments;
+                var theta = s * MathF.Tau / segments;
                 var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
                 var n = dir + (Vector3.UnitY * slope * upward);
                 Vertex((dir * r0) + (Vector3.UnitY * y0), n);
                 Vertex((dir * r1) + (Vector3.UnitY * y1), n);
             }
 
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 int a = start + (s * 2), b = a + 1, c = a + 2, d = a + 3;
                 if (r1 > 0f)
@@ -215,13 +224,13 @@ internal static class PrimitiveGeometry
         {
             var centre = Vertex(new Vector3(0, y, 0), n);
             var first = positions.Count;
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var theta = s * MathF.Tau / Segments;
+                var theta = s * MathF.Tau / segments;
                 Vertex(new Vector3(MathF.Cos(theta) * radius, y, MathF.Sin(theta) * radius), n);
             }
 
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 Triangle(centre, first + s, first + s + 1);
             }

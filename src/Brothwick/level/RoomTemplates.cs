@@ -30,6 +30,9 @@ public static class RoomTemplates
     /// <summary>The name of the child that carries a station's solid footprint.</summary>
     public const string BlockerName = "Blocker";
 
+    // The grout in the joints lies 5 mm below the tiles' tops.
+    private const float GroutTop = -0.005f;
+
     /// <summary>Builds the registry of one look: stations under the names rooms use, and decoration under its types' names.</summary>
     public static TemplateRegistry Create(RoomLook look, IngredientDatabase ingredients)
     {
@@ -79,6 +82,9 @@ public static class RoomTemplates
         ground.Center = new Vector3(0f, -0.02f, 0f);
         var mesh = look.Kitchen.Mesh("Floor30x30", b =>
         {
+            // Only what shows: the tiles' tops and the sides above the grout that can face a camera (all cameras
+            // look at the room from its -z side), and the grout's top in the joints.
+            const BoxFaces seen = BoxFaces.Top | BoxFaces.NegativeZ | BoxFaces.NegativeX | BoxFaces.PositiveX;
             var tiles = (int)MathF.Round(FloorSize / TileSize);
             for (var i = 0; i < tiles; i++)
             {
@@ -88,12 +94,12 @@ public static class RoomTemplates
                     var z = (-FloorSize * 0.5f) + ((j + 0.5f) * TileSize);
                     // Pieces meet on even tile counts, so the checker runs on across the whole room.
                     var tone = (i + j) % 2 == 0 ? look.FloorA : look.FloorB;
-                    b.Box(new Vector3(x, -0.005f, z), new Vector3(TileSize - 0.012f, 0.01f, TileSize - 0.012f), tone);
+                    b.Box(new Vector3(x, -0.005f, z), new Vector3(TileSize - 0.012f, 0.01f, TileSize - 0.012f), tone, seen);
                 }
             }
 
-            // The grout bed goes in after the tiles, so where they cover it the depth test drops it unshaded.
-            b.Box(new Vector3(0f, -0.03f, 0f), new Vector3(FloorSize, 0.05f, FloorSize), look.Grout);
+            // The grout goes in after the tiles, so where they cover it the depth test drops it unshaded.
+            b.Box(new Vector3(0f, GroutTop, 0f), new Vector3(FloorSize, 0f, FloorSize), look.Grout, BoxFaces.Top);
         });
         var part = KitchenLook.Part(root.Transform, "Tiles", mesh, Vector3.Zero);
         part.CastsShadow = false;

@@ -26,4 +26,13 @@ public enum PrimitiveMesh
 
     /// <summary>A half sphere of diameter 1, dome up.</summary>
     Hemisphere,
+
+    /// <summary>A <see cref="Sphere"/> with fewer bands, for parts a hand's size.</summary>
+    SmallSphere,
+
+    /// <summary>A <see cref="Sphere"/> with fewer sides and bands, for dots only a few centimetres across.</summary>
+    TinySphere,
+
+    /// <summary>A <see cref="Capsule"/> with fewer bands, for thin limbs.</summary>
+    SmallCapsule,
 }

@@ -42,7 +42,7 @@ public static class IngredientCrateTemplate
 
         if (data.rawMesh is not null)
         {
-            var produce = new MeshBuilder();
+            var produce = new MeshBuilder { DropsBottoms = true };
             Span<Vector3> spots = [new(-0.12f, 0f, -0.1f), new(0.1f, 0f, -0.12f), new(0f, 0f, 0.02f), new(-0.13f, 0f, 0.12f), new(0.12f, 0f, 0.1f), new(0.02f, 0.06f, -0.05f)];
             var mesh = data.rawMesh;
             foreach (var spot in spots)
@@ -59,7 +59,7 @@ public static class IngredientCrateTemplate
         {
             b.Box(new Vector3(0f, 0.01f, -0.11f), new Vector3(0.52f, 0.025f, 0.22f), wood.Scaled(1.1f));
             b.Box(new Vector3(0f, 0.03f, -0.2f), new Vector3(0.1f, 0.02f, 0.03f), look.Dark);
-        }), Vector3.Zero);
+        }, upright: false), Vector3.Zero);
         hinge.AddComponent<Animator>().AddParameter("Open", AnimatorParameterType.Trigger);
         hinge.AddComponent(new CrateLid { lid = hinge.Transform });
 

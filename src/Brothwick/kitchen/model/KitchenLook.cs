@@ -68,19 +68,22 @@ public sealed class KitchenLook
 
     public Color Water { get; init; } = new(0.45f, 0.7f, 0.9f, 0.75f);
 
-    /// <summary>Gets a mesh of this look by key, building it on first use.</summary>
-    public Mesh Mesh(string key, Action<MeshBuilder> build) => GetOrBuild(meshes, key, $"{Name}.{key}", build);
+    /// <summary>
+    /// Gets a mesh of this look by key, building it on first use. Stations and the things on them only ever stand
+    /// upright, so their faces turned straight down are left out unless <paramref name="upright"/> is false.
+    /// </summary>
+    public Mesh Mesh(string key, Action<MeshBuilder> build, bool upright = true) => GetOrBuild(meshes, key, $"{Name}.{key}", build, upright);
 
     // Meshes that look the same in every world, built once.
-    private static Mesh Shared(string key, Action<MeshBuilder> build) => GetOrBuild(SharedMeshes, key, key, build);
+    private static Mesh Shared(string key, Action<MeshBuilder> build) => GetOrBuild(SharedMeshes, key, key, build, upright: true);
 
-    private static Mesh GetOrBuild(Dictionary<string, Mesh> cache, string key, string name, Action<MeshBuilder> build)
+    private static Mesh GetOrBuild(Dictionary<string, Mesh> cache, string key, string name, Action<MeshBuilder> build, bool upright)
     {
         lock (cache)
         {
             if (!cache.TryGetValue(key, out var mesh))
             {
-                var builder = new MeshBuilder();
+                var builder = new MeshBuilder { DropsBottoms = upright };
                 build(builder);
                 mesh = builder.Build(name);
                 cache[key] = mesh;
