@@ -1,31 +1,45 @@
+using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using System.Runtime.ExceptionServices;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Engine.Persistence;
 
-/// <summary>Builds and caches one codec per type; the reflection happens here, once.</summary>
+/// <summary>Builds and caches one codec per type; the reflection over the type happens here, once.</summary>
+/// <remarks>
+/// The codecs get and set fields through <see cref="FieldInfo"/> on boxed values: no generic type is made and no
+/// code is generated at run time, so they work the same in a natively compiled program.
+/// </remarks>
 internal static class RecordCodecs
 {
+    /// <summary>What a record's type must keep in a trimmed program.</summary>
+    public const DynamicallyAccessedMemberTypes RecordMembers =
+        DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicConstructors
+        | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    private const string NestedTypesKept =
+        "The types of a record's fields come from the record's own kept fields; a trimmed program keeps the fields of "
+        + "the records it saves through the annotation on their declaration.";
+
+    // A native build has no metadata tokens; there GetFields lists a type's fields in the order of the metadata
+    // the program was compiled from, which is declaration order.
+    private static readonly bool FieldsHaveTokens = HaveTokens();
+
     private static readonly ConcurrentDictionary<Type, Codec> Cache = new();
     private static readonly object BuildGate = new();
 
     // Codecs being built by the outermost call (under BuildGate): recursive types find themselves here.
     private static Dictionary<Type, Codec>? building;
 
-    public static IRecordCodec RecordFor(Type type) =>
-        Get(type) as IRecordCodec ?? throw new NotSupportedException(
+    public static RecordCodec RecordFor([DynamicallyAccessedMembers(RecordMembers)] Type type) =>
+        Get(type) as RecordCodec ?? throw new NotSupportedException(
             $"RecordJson encodes records (classes or structs with fields), not {type.Name}");
 
-    public static RecordCodec<T> RecordFor<T>() => Typed<T>.Record ??= (RecordCodec<T>)RecordFor(typeof(T));
-
-    public static Codec<T> For<T>() => (Codec<T>)Get(typeof(T));
-
-    private static Codec Get(Type type)
+    private static Codec Get([DynamicallyAccessedMembers(RecordMembers)] Type type)
     {
         if (Cache.TryGetValue(type, out var codec))
         {
@@ -62,7 +76,9 @@ internal static class RecordCodecs
         }
     }
 
-    private static Codec Build(Type type, Dictionary<Type, Codec> inProgress)
+    [UnconditionalSuppressMessage("Trimming", "IL2062", Justification = NestedTypesKept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = NestedTypesKept)]
+    private static Codec Build([DynamicallyAccessedMembers(RecordMembers)] Type type, Dictionary<Type, Codec> inProgress)
     {
         Codec codec;
         if (type == typeof(int))
@@ -91,22 +107,22 @@ internal static class RecordCodecs
         }
         else if (type.IsEnum)
         {
-            codec = Make(typeof(EnumCodec<>), type);
+            codec = new EnumCodec(type);
         }
         else if (type.IsSZArray)
         {
-            codec = Make(typeof(ArrayCodec<>), type.GetElementType()!);
+            codec = new ArrayCodec(type, Get(type.GetElementType()!));
         }
         else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            codec = Make(typeof(ListCodec<>), type.GetGenericArguments()[0]);
+            codec = new ListCodec(type, Get(type.GetGenericArguments()[0]));
         }
         else if (IsRecordType(type))
         {
-            var record = (IRecordCodec)Make(typeof(RecordCodec<>), type);
-            inProgress[type] = (Codec)record; // before the fields, which may refer back to this type
+            var record = new RecordCodec(type);
+            inProgress[type] = record; // before the fields, which may refer back to this type
             record.Initialise();
-            return (Codec)record;
+            return record;
         }
         else
         {
@@ -129,22 +145,35 @@ internal static class RecordCodecs
         && !typeof(Delegate).IsAssignableFrom(type)
         && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
-    private static Codec Make(Type generic, Type argument)
+    /// <summary>The codec of a field's type; an unsupported type names the field.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = NestedTypesKept)]
+    internal static Codec ForField(Type owner, FieldInfo field)
     {
         try
         {
-            return (Codec)Activator.CreateInstance(generic.MakeGenericType(argument))!;
+            return Get(field.FieldType);
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (NotSupportedException e)
         {
-            // An element type that is not supported: report that, not the reflection wrapper.
-            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
+            throw new NotSupportedException($"RecordJson cannot save the field {owner.Name}.{field.Name}: {e.Message}", e);
+        }
+    }
+
+    private static bool HaveTokens()
+    {
+        try
+        {
+            return typeof(RecordCodecs).MetadataToken != 0;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
     /// <summary>The fields that are saved, base class first, each class in declaration order.</summary>
-    internal static List<FieldInfo> SavedFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A base class keeps its non-public fields only when it carries the annotation itself, as the records' own interface gives it to every class that implements it.")]
+    internal static List<FieldInfo> SavedFields([DynamicallyAccessedMembers(RecordMembers)] Type type)
     {
         var chain = new Stack<Type>();
         for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
@@ -158,8 +187,11 @@ internal static class RecordCodecs
         {
             var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
 
-            // Metadata order is declaration order; GetFields does not promise any order.
-            Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            if (FieldsHaveTokens)
+            {
+                // Metadata order is declaration order; GetFields does not promise any order.
+                Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            }
             foreach (var field in declared)
             {
                 if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false)
@@ -186,200 +218,186 @@ internal static class RecordCodecs
 
         return fields;
     }
-
-    private static class Typed<T>
-    {
-        public static RecordCodec<T>? Record;
-    }
 }
 
-/// <summary>Reads and writes values of one type.</summary>
+/// <summary>Reads and writes values of one type, boxed.</summary>
 internal abstract class Codec
 {
+    /// <summary>Whether <see cref="Read"/> reads onto the current value, which the caller must then pass.</summary>
+    public virtual bool ReadsOnto => false;
+
+    public abstract void Write(Utf8JsonWriter writer, object? value);
+
+    /// <summary>Reads a value; <paramref name="existing"/> is the current value when <see cref="ReadsOnto"/>.</summary>
+    public abstract object? Read(in JsonElement element, object? existing);
 }
 
-/// <summary>Reads and writes values of type <typeparamref name="T"/>.</summary>
-/// <typeparam name="T">The value type.</typeparam>
-internal abstract class Codec<T> : Codec
+internal sealed class IntCodec : Codec
 {
-    public abstract void Write(Utf8JsonWriter writer, T value);
+    public override void Write(Utf8JsonWriter writer, object? value) => writer.WriteNumberValue((int)value!);
 
-    /// <summary>Reads a value; <paramref name="existing"/> is the current value, which records read onto.</summary>
-    public abstract T Read(in JsonElement element, T existing);
-}
-
-internal sealed class IntCodec : Codec<int>
-{
-    public override void Write(Utf8JsonWriter writer, int value) => writer.WriteNumberValue(value);
-
-    public override int Read(in JsonElement element, int existing) =>
+    public override object? Read(in JsonElement element, object? existing) =>
         element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var value)
             ? value
             : throw DecodeException.Expected("an integer (int)", element);
 }
 
-internal sealed class LongCodec : Codec<long>
+internal sealed class LongCodec : Codec
 {
-    public override void Write(Utf8JsonWriter writer, long value) => writer.WriteNumberValue(value);
+    public override void Write(Utf8JsonWriter writer, object? value) => writer.WriteNumberValue((long)value!);
 
-    public override long Read(in JsonElement element, long existing) =>
+    public override object? Read(in JsonElement element, object? existing) =>
         element.ValueKind == JsonValueKind.Number && element.TryGetInt64(out var value)
             ? value
             : throw DecodeException.Expected("an integer (long)", element);
 }
 
-internal sealed class FloatCodec : Codec<float>
+internal sealed class FloatCodec : Codec
 {
-    public override void Write(Utf8JsonWriter writer, float value)
+    public override void Write(Utf8JsonWriter writer, object? value)
     {
-        if (float.IsFinite(value))
+        var number = (float)value!;
+        if (float.IsFinite(number))
         {
-            writer.WriteNumberValue(value);
+            writer.WriteNumberValue(number);
         }
         else
         {
-            writer.WriteStringValue(JsonFloats.NonFiniteName(value));
+            writer.WriteStringValue(JsonFloats.NonFiniteName(number));
         }
     }
 
-    public override float Read(in JsonElement element, float existing) =>
+    public override object? Read(in JsonElement element, object? existing) =>
         JsonFloats.TryReadSingle(element, out var value) ? value : throw DecodeException.Expected("a number (float)", element);
 }
 
-internal sealed class DoubleCodec : Codec<double>
+internal sealed class DoubleCodec : Codec
 {
-    public override void Write(Utf8JsonWriter writer, double value)
+    public override void Write(Utf8JsonWriter writer, object? value)
     {
-        if (double.IsFinite(value))
+        var number = (double)value!;
+        if (double.IsFinite(number))
         {
-            writer.WriteNumberValue(value);
+            writer.WriteNumberValue(number);
         }
         else
         {
-            writer.WriteStringValue(JsonFloats.NonFiniteName(value));
+            writer.WriteStringValue(JsonFloats.NonFiniteName(number));
         }
     }
 
-    public override double Read(in JsonElement element, double existing) =>
+    public override object? Read(in JsonElement element, object? existing) =>
         JsonFloats.TryReadDouble(element, out var value) ? value : throw DecodeException.Expected("a number (double)", element);
 }
 
-internal sealed class BoolCodec : Codec<bool>
+internal sealed class BoolCodec : Codec
 {
-    public override void Write(Utf8JsonWriter writer, bool value) => writer.WriteBooleanValue(value);
+    private static readonly object True = true;
+    private static readonly object False = false;
 
-    public override bool Read(in JsonElement element, bool existing) => element.ValueKind switch
+    public override void Write(Utf8JsonWriter writer, object? value) => writer.WriteBooleanValue((bool)value!);
+
+    public override object? Read(in JsonElement element, object? existing) => element.ValueKind switch
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
+        JsonValueKind.True => True,
+        JsonValueKind.False => False,
         _ => throw DecodeException.Expected("true or false", element),
     };
 }
 
-internal sealed class StringCodec : Codec<string>
+internal sealed class StringCodec : Codec
 {
-    public override void Write(Utf8JsonWriter writer, string value)
+    public override void Write(Utf8JsonWriter writer, object? value)
     {
-        if (value is null)
+        if (value is string text)
         {
-            writer.WriteNullValue();
+            writer.WriteStringValue(text);
         }
         else
         {
-            writer.WriteStringValue(value);
+            writer.WriteNullValue();
         }
     }
 
-    public override string Read(in JsonElement element, string existing) => element.ValueKind switch
+    public override object? Read(in JsonElement element, object? existing) => element.ValueKind switch
     {
         JsonValueKind.String => JsonFloats.GetString(element) ?? throw new DecodeException("the string is not valid UTF-16 (a lone surrogate)"),
-        JsonValueKind.Null => null!,
+        JsonValueKind.Null => null,
         _ => throw DecodeException.Expected("a string", element),
     };
 }
 
-internal sealed class EnumCodec<TEnum> : Codec<TEnum>
-    where TEnum : struct, Enum
+/// <summary>An enum, written as its integer value.</summary>
+internal sealed class EnumCodec(Type type) : Codec
 {
-    private static readonly TypeCode Underlying = Type.GetTypeCode(typeof(TEnum));
+    private readonly TypeCode underlying = Type.GetTypeCode(type);
 
-    public override void Write(Utf8JsonWriter writer, TEnum value)
+    public override void Write(Utf8JsonWriter writer, object? value)
     {
-        switch (Underlying)
+        // Every underlying type widens to one of these two without changing the digits written.
+        if (underlying == TypeCode.UInt64)
         {
-            case TypeCode.SByte: writer.WriteNumberValue(Unsafe.As<TEnum, sbyte>(ref value)); break;
-            case TypeCode.Byte: writer.WriteNumberValue(Unsafe.As<TEnum, byte>(ref value)); break;
-            case TypeCode.Int16: writer.WriteNumberValue(Unsafe.As<TEnum, short>(ref value)); break;
-            case TypeCode.UInt16: writer.WriteNumberValue(Unsafe.As<TEnum, ushort>(ref value)); break;
-            case TypeCode.Int32: writer.WriteNumberValue(Unsafe.As<TEnum, int>(ref value)); break;
-            case TypeCode.UInt32: writer.WriteNumberValue(Unsafe.As<TEnum, uint>(ref value)); break;
-            case TypeCode.Int64: writer.WriteNumberValue(Unsafe.As<TEnum, long>(ref value)); break;
-            default: writer.WriteNumberValue(Unsafe.As<TEnum, ulong>(ref value)); break;
+            writer.WriteNumberValue(Convert.ToUInt64(value, null));
+        }
+        else
+        {
+            writer.WriteNumberValue(Convert.ToInt64(value, null));
         }
     }
 
-    public override TEnum Read(in JsonElement element, TEnum existing)
+    public override object? Read(in JsonElement element, object? existing)
     {
         if (element.ValueKind == JsonValueKind.Number)
         {
-            switch (Underlying)
+            switch (underlying)
             {
-                case TypeCode.SByte when element.TryGetSByte(out var v): return Unsafe.As<sbyte, TEnum>(ref v);
-                case TypeCode.Byte when element.TryGetByte(out var v): return Unsafe.As<byte, TEnum>(ref v);
-                case TypeCode.Int16 when element.TryGetInt16(out var v): return Unsafe.As<short, TEnum>(ref v);
-                case TypeCode.UInt16 when element.TryGetUInt16(out var v): return Unsafe.As<ushort, TEnum>(ref v);
-                case TypeCode.Int32 when element.TryGetInt32(out var v): return Unsafe.As<int, TEnum>(ref v);
-                case TypeCode.UInt32 when element.TryGetUInt32(out var v): return Unsafe.As<uint, TEnum>(ref v);
-                case TypeCode.Int64 when element.TryGetInt64(out var v): return Unsafe.As<long, TEnum>(ref v);
-                case TypeCode.UInt64 when element.TryGetUInt64(out var v): return Unsafe.As<ulong, TEnum>(ref v);
+                case TypeCode.SByte when element.TryGetSByte(out var v): return Enum.ToObject(type, v);
+                case TypeCode.Byte when element.TryGetByte(out var v): return Enum.ToObject(type, v);
+                case TypeCode.Int16 when element.TryGetInt16(out var v): return Enum.ToObject(type, v);
+                case TypeCode.UInt16 when element.TryGetUInt16(out var v): return Enum.ToObject(type, v);
+                case TypeCode.Int32 when element.TryGetInt32(out var v): return Enum.ToObject(type, v);
+                case TypeCode.UInt32 when element.TryGetUInt32(out var v): return Enum.ToObject(type, v);
+                case TypeCode.Int64 when element.TryGetInt64(out var v): return Enum.ToObject(type, v);
+                case TypeCode.UInt64 when element.TryGetUInt64(out var v): return Enum.ToObject(type, v);
             }
         }
 
-        throw DecodeException.Expected($"an integer ({typeof(TEnum).Name})", element);
+        throw DecodeException.Expected($"an integer ({type.Name})", element);
     }
 }
 
-internal sealed class ArrayCodec<TElement> : Codec<TElement[]>
+/// <summary>A one-dimensional array, read whole into a new array.</summary>
+internal sealed class ArrayCodec(Type arrayType, Codec element) : Codec
 {
-    private readonly Codec<TElement> element = RecordCodecs.For<TElement>();
-
-    public override void Write(Utf8JsonWriter writer, TElement[] value)
+    public override void Write(Utf8JsonWriter writer, object? value)
     {
-        if (value is null)
+        if (value is not Array array)
         {
             writer.WriteNullValue();
             return;
         }
 
         writer.WriteStartArray();
-        for (var i = 0; i < value.Length; i++)
+        for (var i = 0; i < array.Length; i++)
         {
-            element.Write(writer, value[i]);
+            element.Write(writer, array.GetValue(i));
         }
 
         writer.WriteEndArray();
     }
 
-    public override TElement[] Read(in JsonElement json, TElement[] existing)
+    public override object? Read(in JsonElement json, object? existing)
     {
         switch (json.ValueKind)
         {
             case JsonValueKind.Null:
-                return null!;
+                return null;
             case JsonValueKind.Array:
-                var result = new TElement[json.GetArrayLength()];
+                var result = Array.CreateInstanceFromArrayType(arrayType, json.GetArrayLength());
                 var i = 0;
                 foreach (var item in json.EnumerateArray())
                 {
-                    try
-                    {
-                        result[i] = element.Read(item, default!);
-                    }
-                    catch (DecodeException e)
-                    {
-                        throw e.Under($"[{i}]");
-                    }
-
+                    result.SetValue(Items.Read(element, item, i), i);
                     i++;
                 }
 
@@ -390,45 +408,58 @@ internal sealed class ArrayCodec<TElement> : Codec<TElement[]>
     }
 }
 
-internal sealed class ListCodec<TElement> : Codec<List<TElement>>
+/// <summary>A <see cref="List{T}"/>, read whole into a new list.</summary>
+internal sealed class ListCodec : Codec
 {
-    private readonly Codec<TElement> element = RecordCodecs.For<TElement>();
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
+    private readonly Type listType;
+    private readonly Codec element;
 
-    public override void Write(Utf8JsonWriter writer, List<TElement> value)
+    // The list's type comes from a field, which the trimmer cannot follow: keep every list's constructor.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    public ListCodec([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type listType, Codec element)
     {
-        if (value is null)
+        this.listType = listType;
+        this.element = element;
+        try
+        {
+            _ = Activator.CreateInstance(listType);
+        }
+        catch (MissingMethodException)
+        {
+            // A native build has no list of a value type that the program never makes itself.
+            throw new NotSupportedException($"RecordJson cannot make a {listType} in this build");
+        }
+    }
+
+    public override void Write(Utf8JsonWriter writer, object? value)
+    {
+        if (value is not IList list)
         {
             writer.WriteNullValue();
             return;
         }
 
         writer.WriteStartArray();
-        foreach (var item in CollectionsMarshal.AsSpan(value))
+        for (var i = 0; i < list.Count; i++)
         {
-            element.Write(writer, item);
+            element.Write(writer, list[i]);
         }
 
         writer.WriteEndArray();
     }
 
-    public override List<TElement> Read(in JsonElement json, List<TElement> existing)
+    public override object? Read(in JsonElement json, object? existing)
     {
         switch (json.ValueKind)
         {
             case JsonValueKind.Null:
-                return null!;
+                return null;
             case JsonValueKind.Array:
-                var result = new List<TElement>(json.GetArrayLength());
+                var result = (IList)Activator.CreateInstance(listType)!;
                 foreach (var item in json.EnumerateArray())
                 {
-                    try
-                    {
-                        result.Add(element.Read(item, default!));
-                    }
-                    catch (DecodeException e)
-                    {
-                        throw e.Under($"[{result.Count}]");
-                    }
+                    result.Add(Items.Read(element, item, result.Count));
                 }
 
                 return result;
@@ -438,78 +469,52 @@ internal sealed class ListCodec<TElement> : Codec<List<TElement>>
     }
 }
 
-/// <summary>The untyped face of a record codec, for <see cref="RecordJson"/> calls that take an object.</summary>
-internal interface IRecordCodec
+internal static class Items
 {
-    Type Type { get; }
-
-    void Initialise();
-
-    void WriteBoxed(Utf8JsonWriter writer, object record);
-
-    /// <summary>Decodes into a throwaway object to find every problem.</summary>
-    void CheckRoot(in JsonElement element);
-
-    void ReadOntoBoxed(in JsonElement element, object target);
+    /// <summary>Reads one item of an array or list, which starts from its type's default.</summary>
+    public static object? Read(Codec element, in JsonElement item, int index)
+    {
+        try
+        {
+            return element.Read(item, null);
+        }
+        catch (DecodeException e)
+        {
+            throw e.Under($"[{index}]");
+        }
+    }
 }
 
-/// <summary>Reads and writes one field of a record of type <typeparamref name="TOwner"/>.</summary>
-internal abstract class FieldCodec<TOwner>
+/// <summary>Reads and writes one saved field of a record.</summary>
+internal sealed class FieldCodec
 {
-    protected FieldCodec(FieldInfo field)
+    private readonly FieldInfo field;
+    private readonly Codec codec;
+
+    public FieldCodec(Type owner, FieldInfo field)
     {
+        this.field = field;
         Name = field.Name;
         EncodedName = JsonEncodedText.Encode(field.Name, System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
+        codec = RecordCodecs.ForField(owner, field);
     }
 
     public string Name { get; }
 
     public JsonEncodedText EncodedName { get; }
 
-    public abstract void Write(Utf8JsonWriter writer, ref TOwner owner);
-
-    public abstract void Read(in JsonElement element, ref TOwner owner);
-}
-
-internal delegate TField FieldGetter<TOwner, TField>(ref TOwner owner);
-
-internal delegate void FieldSetter<TOwner, TField>(ref TOwner owner, TField value);
-
-internal sealed class FieldCodec<TOwner, TField> : FieldCodec<TOwner>
-{
-    private readonly FieldGetter<TOwner, TField> get;
-    private readonly FieldSetter<TOwner, TField> set;
-    private readonly Codec<TField> codec;
-
-    public FieldCodec(FieldInfo field)
-        : base(field)
-    {
-        var owner = Expression.Parameter(typeof(TOwner).MakeByRefType(), "owner");
-        var value = Expression.Parameter(typeof(TField), "value");
-        get = Expression.Lambda<FieldGetter<TOwner, TField>>(Expression.Field(owner, field), owner).Compile();
-        set = Expression.Lambda<FieldSetter<TOwner, TField>>(
-            Expression.Assign(Expression.Field(owner, field), value), owner, value).Compile();
-        try
-        {
-            codec = RecordCodecs.For<TField>();
-        }
-        catch (NotSupportedException e)
-        {
-            throw new NotSupportedException($"RecordJson cannot save the field {typeof(TOwner).Name}.{field.Name}: {e.Message}", e);
-        }
-    }
-
-    public override void Write(Utf8JsonWriter writer, ref TOwner owner)
+    public void Write(Utf8JsonWriter writer, object owner)
     {
         writer.WritePropertyName(EncodedName);
-        codec.Write(writer, get(ref owner));
+        codec.Write(writer, field.GetValue(owner));
     }
 
-    public override void Read(in JsonElement element, ref TOwner owner)
+    /// <summary>Reads the field's value; a boxed struct <paramref name="owner"/> is changed in its box.</summary>
+    public void Read(in JsonElement element, object owner)
     {
         try
         {
-            set(ref owner, codec.Read(element, get(ref owner)));
+            field.SetValue(owner, codec.Read(element, codec.ReadsOnto ? field.GetValue(owner) : null));
         }
         catch (DecodeException e)
         {
@@ -518,55 +523,44 @@ internal sealed class FieldCodec<TOwner, TField> : FieldCodec<TOwner>
     }
 }
 
-internal sealed class RecordCodec<T> : Codec<T>, IRecordCodec
+/// <summary>A record class or struct: its saved fields, as a JSON object.</summary>
+internal sealed class RecordCodec : Codec
 {
-    private static readonly bool IsClass = !typeof(T).IsValueType;
-    private FieldCodec<T>[] fields = [];
-    private Dictionary<string, FieldCodec<T>> byName = [];
-    private Func<T> create = null!;
-    private Unboxer? unbox;
+    [DynamicallyAccessedMembers(RecordCodecs.RecordMembers)]
+    private readonly Type type;
+    private readonly bool isClass;
+    private FieldCodec[] fields = [];
+    private Dictionary<string, FieldCodec> byName = [];
+    private ConstructorInvoker? constructor;
 
-    private delegate ref T Unboxer(object box);
+    public RecordCodec([DynamicallyAccessedMembers(RecordCodecs.RecordMembers)] Type type)
+    {
+        this.type = type;
+        isClass = !type.IsValueType;
+    }
 
-    public Type Type => typeof(T);
+    public Type Type => type;
+
+    public override bool ReadsOnto => true;
 
     public void Initialise()
     {
-        var constructor = typeof(T).GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (constructor is not null)
+        var info = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (info is not null)
         {
-            create = Expression.Lambda<Func<T>>(Expression.New(constructor)).Compile();
+            constructor = ConstructorInvoker.Create(info);
         }
-        else if (IsClass)
+        else if (isClass)
         {
-            throw new NotSupportedException($"RecordJson needs a parameterless constructor on {typeof(T).Name}");
-        }
-        else
-        {
-            create = static () => default!;
+            throw new NotSupportedException($"RecordJson needs a parameterless constructor on {type.Name}");
         }
 
-        if (!IsClass)
-        {
-            unbox = typeof(RecordCodec<T>).GetMethod(nameof(UnboxStruct), BindingFlags.NonPublic | BindingFlags.Static)!
-                .MakeGenericMethod(typeof(T)).CreateDelegate<Unboxer>();
-        }
-
-        var saved = RecordCodecs.SavedFields(typeof(T));
-        var list = new FieldCodec<T>[saved.Count];
-        var map = new Dictionary<string, FieldCodec<T>>(saved.Count, StringComparer.Ordinal);
+        var saved = RecordCodecs.SavedFields(type);
+        var list = new FieldCodec[saved.Count];
+        var map = new Dictionary<string, FieldCodec>(saved.Count, StringComparer.Ordinal);
         for (var i = 0; i < saved.Count; i++)
         {
-            var codecType = typeof(FieldCodec<,>).MakeGenericType(typeof(T), saved[i].FieldType);
-            try
-            {
-                list[i] = (FieldCodec<T>)Activator.CreateInstance(codecType, saved[i])!;
-            }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            }
-
+            list[i] = new FieldCodec(type, saved[i]);
             map[list[i].Name] = list[i];
         }
 
@@ -574,9 +568,9 @@ internal sealed class RecordCodec<T> : Codec<T>, IRecordCodec
         byName = map;
     }
 
-    public override void Write(Utf8JsonWriter writer, T value)
+    public override void Write(Utf8JsonWriter writer, object? value)
     {
-        if (IsClass && value is null)
+        if (value is null)
         {
             writer.WriteNullValue();
             return;
@@ -585,70 +579,54 @@ internal sealed class RecordCodec<T> : Codec<T>, IRecordCodec
         writer.WriteStartObject();
         foreach (var field in fields)
         {
-            field.Write(writer, ref value);
+            field.Write(writer, value);
         }
 
         writer.WriteEndObject();
     }
 
-    public override T Read(in JsonElement element, T existing)
+    public override object? Read(in JsonElement element, object? existing)
     {
-        if (IsClass && element.ValueKind == JsonValueKind.Null)
+        if (isClass && element.ValueKind == JsonValueKind.Null)
         {
-            return default!;
+            return null;
         }
 
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw DecodeException.Expected($"an object ({typeof(T).Name})", element);
+            throw DecodeException.Expected($"an object ({type.Name})", element);
         }
 
-        var value = IsClass && existing is null ? create() : existing;
-        ReadFields(element, ref value);
+        // A new item of an array starts from the struct's default; a missing nested class is made.
+        var value = existing ?? (isClass ? Create() : RuntimeHelpers.GetUninitializedObject(type));
+        ReadFields(element, value);
         return value;
     }
 
-    /// <summary>Reads a top-level object into <paramref name="existing"/>, or a new record when it is null.</summary>
-    public T ReadRoot(in JsonElement element, T existing)
+    /// <summary>Reads a top-level object onto <paramref name="target"/>, or onto a new record when it is null.</summary>
+    public object ReadRoot(in JsonElement element, object? target)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            throw DecodeException.Expected($"an object ({typeof(T).Name})", element);
+            throw DecodeException.Expected($"an object ({type.Name})", element);
         }
 
-        var value = IsClass && existing is not null ? existing : create();
-        ReadFields(element, ref value);
+        var value = target ?? Create();
+        ReadFields(element, value);
         return value;
     }
 
-    public void WriteBoxed(Utf8JsonWriter writer, object record) => Write(writer, (T)record);
+    /// <summary>A new record: its parameterless constructor run, or a struct's default.</summary>
+    private object Create() => constructor?.Invoke() ?? RuntimeHelpers.GetUninitializedObject(type);
 
-    public void CheckRoot(in JsonElement element) => ReadRoot(element, default!);
-
-    public void ReadOntoBoxed(in JsonElement element, object target)
-    {
-        if (IsClass)
-        {
-            ReadRoot(element, (T)target);
-        }
-        else
-        {
-            // Read straight into the box, so the caller's object sees the change.
-            ReadFields(element, ref unbox!(target));
-        }
-    }
-
-    private static ref TStruct UnboxStruct<TStruct>(object box)
-        where TStruct : struct => ref Unsafe.Unbox<TStruct>(box);
-
-    private void ReadFields(in JsonElement element, ref T value)
+    private void ReadFields(in JsonElement element, object value)
     {
         foreach (var property in element.EnumerateObject())
         {
             // A name that is not valid text matches no field, like any other unknown member.
             if (JsonFloats.GetName(property) is { } name && byName.TryGetValue(name, out var field))
             {
-                field.Read(property.Value, ref value);
+                field.Read(property.Value, value);
             }
         }
     }

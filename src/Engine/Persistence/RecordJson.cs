@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -27,13 +28,25 @@ namespace Engine.Persistence;
 /// the JSON is read onto the nested object already there (created when null); arrays and lists are replaced whole.
 /// JSON null is accepted for strings, arrays, lists and record classes. Anything else that does not fit throws a
 /// <see cref="FormatException"/> whose message names the place, e.g. <c>$.items[2].count</c>.</para>
-/// <para>The reflection work is done once per type; encoding and decoding then go through compiled accessors.
+/// <para>The reflection over a type is done once; encoding and decoding then get and set its fields without
+/// generating any code, so a natively compiled program saves the same way. A trimmed program must keep the fields
+/// and constructors of every record type it saves, nested ones included (see <see cref="RecordTypeMembers"/>).
 /// All members are thread-safe.</para>
 /// </remarks>
 public static class RecordJson
 {
     /// <summary>The deepest nesting of objects and arrays that is written or read.</summary>
     public const int MaxDepth = 128;
+
+    /// <summary>
+    /// The members of a record type that encoding and decoding use: put
+    /// <c>[DynamicallyAccessedMembers(RecordJson.RecordTypeMembers)]</c> on a record type, or on an interface its
+    /// records implement, so that a trimmed program keeps them.
+    /// </summary>
+    public const DynamicallyAccessedMemberTypes RecordTypeMembers = RecordCodecs.RecordMembers;
+
+    private const string RecordTypesKept =
+        "A record arrives as an object; its type keeps its fields in a trimmed program through the annotation on its declaration (RecordTypeMembers).";
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -62,6 +75,7 @@ public static class RecordJson
     /// <exception cref="NotSupportedException">The record's type, or a field's type, is not supported.</exception>
     /// <exception cref="InvalidOperationException">The records nest deeper than <see cref="MaxDepth"/>, which means a
     /// reference cycle.</exception>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = RecordTypesKept)]
     public static string Encode(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
@@ -70,7 +84,7 @@ public static class RecordJson
         var writer = threadWriter ??= new Utf8JsonWriter(buffer, WriterOptions);
         try
         {
-            codec.WriteBoxed(writer, record);
+            codec.Write(writer, record);
             writer.Flush();
             return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
@@ -98,14 +112,14 @@ public static class RecordJson
     /// <returns>The new record.</returns>
     /// <exception cref="FormatException">The text is not JSON, or does not fit <typeparamref name="T"/>.</exception>
     /// <exception cref="NotSupportedException">The record's type, or a field's type, is not supported.</exception>
-    public static T Decode<T>(string json)
+    public static T Decode<[DynamicallyAccessedMembers(RecordTypeMembers)] T>(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        var codec = RecordCodecs.RecordFor<T>();
+        var codec = RecordCodecs.RecordFor(typeof(T));
         using var document = Parse(json, codec.Type);
         try
         {
-            return codec.ReadRoot(document.RootElement, default!);
+            return (T)codec.ReadRoot(document.RootElement, null);
         }
         catch (DecodeException e)
         {
@@ -121,6 +135,7 @@ public static class RecordJson
     /// <param name="target">A record class instance, or a boxed record struct (the box is updated).</param>
     /// <exception cref="FormatException">The text is not JSON, or does not fit the target's type.</exception>
     /// <exception cref="NotSupportedException">The record's type, or a field's type, is not supported.</exception>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = RecordTypesKept)]
     public static void DecodeOnto(string json, object target)
     {
         ArgumentNullException.ThrowIfNull(json);
@@ -130,8 +145,8 @@ public static class RecordJson
         try
         {
             // A dry run into a throwaway object finds every problem before the target is touched.
-            codec.CheckRoot(document.RootElement);
-            codec.ReadOntoBoxed(document.RootElement, target);
+            codec.ReadRoot(document.RootElement, null);
+            codec.ReadRoot(document.RootElement, target);
         }
         catch (DecodeException e)
         {

@@ -181,6 +181,8 @@ public sealed class JoystickTests : IDisposable
     {
         var joystick = world.AddJoystick();
         joystick.HideVisuals();
+        Assert.Equal(0f, joystick.backgroundImage!.Color.A);
+        Assert.Equal(0f, joystick.handleImage!.Color.A);
         world.Drag(new Vector2(500f, 500f), new Vector2(560f, 500f));
 
         Assert.True(joystick.HideVisualsActive);

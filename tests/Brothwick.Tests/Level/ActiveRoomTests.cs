@@ -43,13 +43,14 @@ public sealed class ActiveRoomTests : LevelFixture
     public void Decoration_is_spawned_before_stations_at_the_authored_places_under_the_level_root()
     {
         var room = Room();
+        room.obstacleEntities = [.. room.obstacleEntities, new(LevelObstaclesType.DishTray, new Vector3(-0.3f, 0f, 0.3f), Quaternion.Identity)];
 
         RoomSpawner.LayOut(preset, room);
 
         var spawned = ActiveRoom.ActiveObjects;
-        Assert.Equal(10, ActiveRoom.ActiveObjectsCount);
+        Assert.Equal(11, ActiveRoom.ActiveObjectsCount);
         Assert.Equal(
-            ["Floor30x30", "Floor30x30", "Wall_100cmWindow", "TomatoCrate", "Countertop", "ChoppingBoard", "CountertopWithPlate", "DeliverCountertop", "DeliverCountertop", "DishTray"],
+            ["Floor30x30", "Floor30x30", "Wall_100cmWindow", "TomatoCrate", "Countertop", "ChoppingBoard", "CountertopWithPlate", "DeliverCountertop", "DeliverCountertop", "DishTray", "DishTray"],
             spawned.Select(o => o.Name.Split(' ')[0]));
         var authored = room.environmentEntities.Select(e => (e.Position, e.Rotation)).Concat(room.obstacleEntities.Select(e => (e.Position, e.Rotation))).ToList();
         for (var i = 0; i < spawned.Count; i++)
@@ -60,9 +61,9 @@ public sealed class ActiveRoomTests : LevelFixture
             Assert.True(MathF.Abs(Quaternion.Dot(authored[i].Rotation, spawned[i].Transform.Rotation)) > 0.99999f);
         }
 
-        // With two delivery counters the last one spawned is the room's.
+        // With two delivery counters, or two dish trays, the last one spawned is the room's.
         Assert.Same(spawned[8].GetComponent<DeliverCountertop>(), ActiveRoom.LevelDeliverCountertop);
-        Assert.Same(spawned[9].GetComponent<DishTray>(), ActiveRoom.LevelDishTray);
+        Assert.Same(spawned[10].GetComponent<DishTray>(), ActiveRoom.LevelDishTray);
         Assert.Same(room, ActiveRoom.RoomData);
     }
 

@@ -1,27 +1,10 @@
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Persistence;
-using Tavrel;
 
 namespace Brothwick.Tests.Level;
 
-public sealed class GameControllerTests : ManualClock
+public sealed class GameControllerTests : DataFolderClock
 {
-    private readonly TempFolder data = new();
-
-    public GameControllerTests()
-    {
-        DataFolder.Configure(data.Path);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Bootstrap.ResetServices();
-        DataFolder.Reset();
-        data.Dispose();
-    }
-
     [Fact]
     public void A_holder_missing_controllers_names_each_one_and_a_chef_template_without_a_chef_is_reported_without_a_throw()
     {

@@ -48,10 +48,12 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.True(previews[1].selectedImage!.SceneObject.ActiveSelf);
         Assert.True(previews[2].circleLockedImage!.SceneObject.ActiveSelf);
 
+        // A room whose chef starts turned, unlike the authored ones, which all face the back wall.
+        var room = LevelController.CurrentLevelData!.room;
+        room.spawnRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         Play();
         Assert.True(pedestal.IsDestroyed);
         Assert.Null(LevelController.PedestalBehavior);
-        var room = LevelController.CurrentLevelData!.room;
         Assert.True(Vector3.Distance(room.spawnPoint, Chef.Transform.Position) < 0.05f);
         Assert.True(MathF.Abs(Quaternion.Dot(room.spawnRotation, Chef.Transform.Rotation)) > 0.9999f);
         Assert.True(Chef.IsActive);
@@ -84,6 +86,7 @@ public sealed class GameFlowTests : GameFlowFixture
         Result.NoThanksButton();
         Loop.StepSeconds(1f);
         Assert.True(Menu.IsPageDisplayed);
+        Assert.Equal(CameraType.Menu, CameraController.ActiveVirtualCamera!.CameraType);
         Assert.False(Result.IsPageDisplayed);
         Assert.Equal(10, ExperienceController.ExperiencePoints);
         Assert.False(SaveController.IsSaveRequired);
@@ -91,9 +94,11 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.NotNull(LevelController.PedestalBehavior);
         Assert.Equal(["level_started_1_1", "level_completed_1_1", "ad_interstitial_failed"], Analytics.Events);
 
-        // The next run starts where this one left off.
+        // The next run starts where this one left off, from the records stored files know by these names.
         Restart();
         Assert.Equal((20, 10), (Coins, ExperienceController.ExperiencePoints));
+        Assert.Equal((0, 1), (SaveController.GetSaveObject<LevelSave>("level")!.WorldIndex, SaveController.GetSaveObject<LevelSave>("level")!.LevelIndex));
+        Assert.Equal(10, SaveController.GetSaveObject<ExperienceSave>(StringHash.Get("Experience"))!.CurrentExperiencePoints);
         Assert.Equal((0, 1), (ActiveRoom.CurrentWorldIndex, ActiveRoom.CurrentLevelIndex));
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
@@ -286,6 +291,51 @@ public sealed class GameFlowTests : GameFlowFixture
         Assert.True(Hud.Joystick!.SceneObject.ActiveSelf);
         Assert.Equal(["level_started_1_1"], Analytics.Events);
         Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Reloading_the_room_forgets_the_listeners_waiting_for_its_mesh_and_without_a_level_does_nothing()
+    {
+        var told = 0;
+        var listener = new NavMeshCallback(() => told++);
+        LevelController.UnloadLevel();
+        LevelController.LoadCurrentLevel();
+        NavMeshController.InvokeOrSubscribe(listener);
+        LevelController.ReloadRoom();
+        Assert.Equal(0, NavMeshController.ListenersCount);
+        Loop.StepSeconds(0.5f);
+        Assert.True(NavMeshController.IsNavMeshCalculated);
+        Assert.Equal(0, told);
+
+        LevelController.UnloadLevel();
+        NavMeshController.InvokeOrSubscribe(listener);
+        LevelController.ReloadRoom();
+        Assert.Equal(1, NavMeshController.ListenersCount);
+    }
+
+    [Fact]
+    public void The_next_level_of_a_world_reuses_its_pooled_pieces_and_the_next_world_puts_them_away()
+    {
+        var firstRoom = ActiveRoom.ActiveObjects.ToList();
+        Play();
+        FinishLevel();
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+        Assert.Contains(ActiveRoom.ActiveObjects, firstRoom.Contains);
+
+        StartAt(0, 4);
+        var world1 = LevelController.ActiveObstaclesPreset!;
+        var lastRoom = ActiveRoom.ActiveObjects.ToList();
+        Play();
+        FinishLevel();
+        Result.NoThanksButton();
+        Loop.StepSeconds(1f);
+        PassSuggestion();
+        Assert.Equal(WorldPresetType.World_02, LevelController.ActiveObstaclesPreset!.Type);
+        Assert.All(world1.Obstacles, o => Assert.Null(o.Pool));
+        Assert.All(world1.Environments, e => Assert.Null(e.Pool));
+        Assert.All(lastRoom, piece => Assert.True(piece.IsDestroyed));
+        Assert.DoesNotContain(ActiveRoom.ActiveObjects, lastRoom.Contains);
     }
 
     [Fact]

@@ -113,6 +113,61 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.Equal("{\"amount\":5}", containers.Single(c => c.Hash == StringHash.Get("currency:0")).Json);
     }
 
+    // The copy read back from the file is a run of its own, starting now; Info lists the live save's records.
+    [Fact]
+    public void The_file_copy_starts_at_the_current_time_and_info_lists_every_record_in_order()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount = 5;
+        SaveController.GetSaveObject<LevelRecord>("level");
+        SaveAndWait();
+        Loop.StepSeconds(4f);
+
+        var copy = SaveController.GetGlobalSave();
+        Assert.Equal((float)Loop.RealTime, copy.Time);
+        Assert.True(copy.Time >= 4f);
+        Assert.Equal(0f, copy.GameTime);
+
+        Restart();
+        SaveController.GetSaveObject<LevelRecord>("level");
+        Logs.Clear();
+        SaveController.Info();
+        Assert.Equal(
+            [
+                "Hash: " + StringHash.Get("currency:0"), "Save Object: ",
+                "Hash: " + StringHash.Get("level"), "Save Object: " + typeof(LevelRecord).FullName,
+            ],
+            Logs.AllMessages);
+    }
+
+    // The development tools write at once, say nothing and leave the dirty flag to the game's own saves.
+    [Fact]
+    public void Custom_and_preset_saves_write_at_once_quietly_and_leave_the_flag()
+    {
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        SaveController.GetSaveObject<CoinRecord>("currency:0")!.amount = 8;
+        SaveController.MarkAsSaveIsRequired();
+        Logs.Clear();
+
+        SaveController.SaveCustom(null);
+        Assert.False(File.Exists(SaveFile));
+
+        var custom = new GlobalSave();
+        custom.Init(0f);
+        custom.GetSaveObject<CoinRecord>(StringHash.Get("currency:0")).amount = 3;
+        SaveController.SaveCustom(custom);
+        Assert.True(File.Exists(SaveFile));
+        Assert.Equal(3, SaveController.GetGlobalSave().GetSaveObject<CoinRecord>(StringHash.Get("currency:0")).amount);
+
+        SaveController.PresetsSave("preset");
+        var preset = Serializer.DeserializeFromPDP<GlobalSave>("preset", logIfFileNotExists: true);
+        preset.Init(0f);
+        Assert.Equal(8, preset.GetSaveObject<CoinRecord>(StringHash.Get("currency:0")).amount);
+
+        Assert.Empty(Logs.AllMessages);
+        Assert.True(SaveController.IsSaveRequired);
+    }
+
     [Fact]
     public void Save_writes_only_when_required_and_force_save_always_writes()
     {

@@ -27,6 +27,8 @@ public sealed class GameLoadingTests : ManualClock
     [Fact]
     public void A_quick_load_still_holds_the_screen_two_seconds_and_then_waits_for_the_game()
     {
+        // A mark left from before this load does not count: the game says it again once it is ready.
+        GameLoading.MarkAsReadyToHide();
         var loaded = 0;
         GameLoading.LoadGameScene(() => loaded++);
         Assert.Equal("0.0 LOADING..", events[0]);

@@ -13,6 +13,16 @@ public enum Shade : byte
     Dark = 200,
 }
 
+public enum Tilt : sbyte
+{
+    Down = -128,
+}
+
+public enum Huge : ulong
+{
+    Top = ulong.MaxValue,
+}
+
 public class CurrencySave
 {
     public int amount = 125;
@@ -45,6 +55,8 @@ public class Flags
     public bool off;
     public Mood mood = Mood.Angry;
     public Shade shade = Shade.Dark;
+    public Tilt tilt = Tilt.Down;
+    public Huge huge = Huge.Top;
 }
 
 public struct Point
@@ -134,6 +146,13 @@ public class Frozen
     public readonly int value = 1;
 }
 
+public class Stamped
+{
+    public int stamp;
+
+    public Stamped(int stamp) => this.stamp = stamp;
+}
+
 public class RecordJsonTests
 {
     private static readonly Dictionary<string, Func<object>> Records = new()
@@ -144,6 +163,7 @@ public class RecordJsonTests
         ["flags"] = () => new Flags(),
         ["collections"] = () => new Collections(),
         ["player"] = () => new PlayerSave { pet = new Item { name = "cat" } },
+        ["no pet"] = () => new PlayerSave(),
         ["struct"] = () => new Point { x = 0.5f, y = 3 },
         ["tree"] = () => new Tree { label = "root", children = [new Tree { label = "leaf" }] },
     };
@@ -153,10 +173,11 @@ public class RecordJsonTests
         { "currency", """{"amount":125}""" },
         { "numbers", """{"negative":-3,"big":9000000000,"half":0.5,"one":1,"tenth":0.1,"third":0.3333333333333333,"huge":1E+21,"nan":"NaN","minusInfinity":"-Infinity"}""" },
         { "texts", """{"quoted":"say \"hi\" \\ now","unicode":"é日本\uD83D\uDE00","control":"a\nb\t","missing":null}""" },
-        { "flags", """{"on":true,"off":false,"mood":5,"shade":200}""" },
+        { "flags", """{"on":true,"off":false,"mood":5,"shade":200,"tilt":-128,"huge":18446744073709551615}""" },
         { "collections", """{"scores":[3,1],"tags":["a","b"],"items":[{"name":"axe","count":1},{"name":"rope","count":3}],"path":[{"x":1,"y":2}],"moods":[0,5],"empty":[],"none":null}""" },
         // Base fields first; [Serialized] private fields are in, plain private fields, properties, statics and [NonSerialized] are out.
         { "player", """{"version":1,"secret":7,"name":"Ann","home":{"x":1.5,"y":-2},"pet":{"name":"cat","count":1},"bag":{"name":"bag","count":1},"hidden":0.25}""" },
+        { "no pet", """{"version":1,"secret":7,"name":"Ann","home":{"x":1.5,"y":-2},"pet":null,"bag":{"name":"bag","count":1},"hidden":0.25}""" },
         { "struct", """{"x":0.5,"y":3}""" },
         { "tree", """{"label":"root","children":[{"label":"leaf","children":[]}]}""" },
     };
@@ -220,11 +241,11 @@ public class RecordJsonTests
     public void DecodeOntoOverwritesOnlyTheFieldsInTheJson()
     {
         var bag = new Item { name = "old bag", count = 2 };
-        var save = new PlayerSave { name = "Cy", version = 3, bag = bag, home = new Point { x = 8, y = 9 } };
+        var save = new PlayerSave { name = "Cy", version = 3, bag = bag, home = new Point { x = 8, y = 9 }, pet = new Item() };
         save.SetSecret(11);
         save.SetHidden(0.75f, 12);
 
-        RecordJson.DecodeOnto("""{"name":"Di","bag":{"count":6},"home":{"x":-1},"hidden":2}""", save);
+        RecordJson.DecodeOnto("""{"name":"Di","bag":{"count":6},"home":{"x":-1},"hidden":2,"pet":null}""", save);
 
         Assert.Equal("Di", save.name);
         Assert.Equal(3, save.version);
@@ -234,6 +255,7 @@ public class RecordJsonTests
         Assert.Same(bag, save.bag); // a nested record is read onto the object already there
         Assert.Equal(("old bag", 6), (bag.name, bag.count));
         Assert.Equal(new Point { x = -1, y = 9 }, save.home);
+        Assert.Null(save.pet);
 
         object boxed = new Point { x = 1, y = 2 };
         RecordJson.DecodeOnto("""{"y":5}""", boxed);
@@ -285,6 +307,9 @@ public class RecordJsonTests
         Assert.Equal("RecordJson cannot decode Collections: at $.items[1].count: expected an integer (int), got true", e.Message);
         Assert.Equal(before, RecordJson.Encode(target)); // checked before anything was written
 
+        e = Assert.Throws<FormatException>(() => RecordJson.Decode<Collections>("""{"path":[{"x":1},{"y":"up"}]}"""));
+        Assert.Equal("RecordJson cannot decode Collections: at $.path[1].y: expected a number (float), got \"up\"", e.Message);
+
         e = Assert.Throws<FormatException>(() => RecordJson.Decode<Numbers>("""{"half":1e39}"""));
         Assert.Equal("RecordJson cannot decode Numbers: at $.half: expected a number (float), got 1e39", e.Message);
     }
@@ -301,6 +326,9 @@ public class RecordJsonTests
 
         var frozen = Assert.Throws<NotSupportedException>(() => RecordJson.Decode<Frozen>("{}"));
         Assert.Contains("readonly field Frozen.value", frozen.Message);
+
+        var stamped = Assert.Throws<NotSupportedException>(() => RecordJson.Encode(new Stamped(1)));
+        Assert.Equal("RecordJson needs a parameterless constructor on Stamped", stamped.Message);
 
         Assert.Throws<NotSupportedException>(() => RecordJson.Encode(42));
 

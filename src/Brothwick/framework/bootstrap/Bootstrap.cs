@@ -114,7 +114,6 @@ public static class Bootstrap
         CharactersController.ResetStatics();
         UICharactersPanel.ResetStatics();
         CharacterPanelUI.ResetStatics();
-        UICharactersPanel.ResetStatics();
         ActiveRoom.ResetStatics();
         TutorialController.ResetStatics();
         NavMeshController.Unload();

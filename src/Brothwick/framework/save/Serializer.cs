@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using System.Xml;
@@ -13,6 +14,14 @@ public static class Serializer
     public const int EncryptionSaltLength = 13;
 
     private const int Pbkdf2Iterations = 1000;
+
+    // What a type written or read by type keeps in a trimmed program: the record JSON's fields and constructors,
+    // and the public properties the XML form also writes.
+    private const DynamicallyAccessedMemberTypes SavedMembers = RecordJson.RecordTypeMembers | DynamicallyAccessedMemberTypes.PublicProperties;
+
+    private const string XmlWithoutCodeGeneration =
+        "Without dynamic code the XML serializer runs in its reflection mode; T keeps its public members through the "
+        + "annotation, and the types of those members must keep theirs.";
 
     private static readonly XmlReaderSettings SafeXml = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
 
@@ -61,33 +70,33 @@ public static class Serializer
         EncryptionSalt = bytes;
     }
 
-    public static void SerializeToPDP<T>(T obj, string fileName, SerializeType serializationType = SerializeType.Binary, string secureKey = "")
+    public static void SerializeToPDP<[DynamicallyAccessedMembers(SavedMembers)] T>(T obj, string fileName, SerializeType serializationType = SerializeType.Binary, string secureKey = "")
     {
         var path = persistentDataPath + fileName;
         SerializeToFile(obj, path, serializationType, secureKey);
     }
 
-    public static T DeserializeFromPDP<T>(string fileName, SerializeType serializationType = SerializeType.Binary, string secureKey = "", bool logIfFileNotExists = true)
+    public static T DeserializeFromPDP<[DynamicallyAccessedMembers(SavedMembers)] T>(string fileName, SerializeType serializationType = SerializeType.Binary, string secureKey = "", bool logIfFileNotExists = true)
         where T : class, new()
     {
         var path = persistentDataPath + fileName;
         return DeserializeFromFile<T>(path, serializationType, secureKey, logIfFileNotExists);
     }
 
-    public static void SerializeToPath<T>(T obj, string directoryPath, string fileName, SerializeType serializationType = SerializeType.Binary)
+    public static void SerializeToPath<[DynamicallyAccessedMembers(SavedMembers)] T>(T obj, string directoryPath, string fileName, SerializeType serializationType = SerializeType.Binary)
     {
         var path = directoryPath + "/" + fileName;
         SerializeToFile(obj, path, serializationType, string.Empty);
     }
 
-    public static T DesirializeFromPath<T>(string directoryPath, string fileName, SerializeType serializationType = SerializeType.Binary)
+    public static T DesirializeFromPath<[DynamicallyAccessedMembers(SavedMembers)] T>(string directoryPath, string fileName, SerializeType serializationType = SerializeType.Binary)
         where T : class, new()
     {
         var path = directoryPath + "/" + fileName;
         return DeserializeFromFile<T>(path, serializationType, string.Empty, true);
     }
 
-    public static void SerializeToResources<T>(T obj, string fileName, SerializeType serializationType = SerializeType.Binary)
+    public static void SerializeToResources<[DynamicallyAccessedMembers(SavedMembers)] T>(T obj, string fileName, SerializeType serializationType = SerializeType.Binary)
     {
         switch (serializationType)
         {
@@ -107,7 +116,7 @@ public static class Serializer
         }
     }
 
-    public static T DeserializeFromResourses<T>(string fileName, SerializeType serializationType = SerializeType.Binary)
+    public static T DeserializeFromResourses<[DynamicallyAccessedMembers(SavedMembers)] T>(string fileName, SerializeType serializationType = SerializeType.Binary)
         where T : class, new() => serializationType switch
         {
             SerializeType.Xml => XmlDeserializeFromResourses<T>(fileName),
@@ -170,7 +179,9 @@ public static class Serializer
         return DecodeBinary<T>(bytes);
     }
 
-    public static void XmlSerializeToPath<T>(T obj, string absolutePath)
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = XmlWithoutCodeGeneration)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = XmlWithoutCodeGeneration)]
+    public static void XmlSerializeToPath<[DynamicallyAccessedMembers(SavedMembers)] T>(T obj, string absolutePath)
     {
         try
         {
@@ -184,7 +195,7 @@ public static class Serializer
         }
     }
 
-    public static T XmlDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists = true)
+    public static T XmlDeserializeFromPath<[DynamicallyAccessedMembers(SavedMembers)] T>(string absolutePath, bool logIfFileNotExists = true)
         where T : class, new()
     {
         if (!FileExistsAtPath(absolutePath))
@@ -223,7 +234,7 @@ public static class Serializer
         }
     }
 
-    public static T JsonDeserializeFromPath<T>(string absolutePath, string secureKey = "", bool logIfFileNotExists = true)
+    public static T JsonDeserializeFromPath<[DynamicallyAccessedMembers(SavedMembers)] T>(string absolutePath, string secureKey = "", bool logIfFileNotExists = true)
         where T : class, new()
     {
         if (!FileExistsAtPath(absolutePath))
@@ -246,19 +257,19 @@ public static class Serializer
     public static T BinaryDeserializeFromResourses<T>(string fileName)
         where T : class, new() => FromResource(fileName, path => DecodeBinary<T>(File.ReadAllBytes(path)));
 
-    public static T XmlDeserializeFromResourses<T>(string fileName)
+    public static T XmlDeserializeFromResourses<[DynamicallyAccessedMembers(SavedMembers)] T>(string fileName)
         where T : class, new() => FromResource(fileName, path =>
         {
             using var stream = File.OpenRead(path);
             return DecodeXml<T>(stream);
         });
 
-    public static T JsonDeserializeFromResourses<T>(string fileName)
+    public static T JsonDeserializeFromResourses<[DynamicallyAccessedMembers(SavedMembers)] T>(string fileName)
         where T : class, new() => FromResource(fileName, path => DecodeJson<T>(File.ReadAllText(path), string.Empty));
 
     public static void BinarySeserializeToResourses<T>(T obj, string fileName) => BinarySerializeToPath(obj, ResourcesPath + fileName);
 
-    public static void XmlSeserializeToResourses<T>(T obj, string fileName) => XmlSerializeToPath(obj, ResourcesPath + fileName);
+    public static void XmlSeserializeToResourses<[DynamicallyAccessedMembers(SavedMembers)] T>(T obj, string fileName) => XmlSerializeToPath(obj, ResourcesPath + fileName);
 
     public static void JsonSeserializeToResourses<T>(T obj, string fileName) => JsonSerializeToPath(obj, ResourcesPath + fileName);
 
@@ -350,7 +361,9 @@ public static class Serializer
         return save as T ?? throw new InvalidDataException($"the file holds a {nameof(GlobalSave)}, not a {typeof(T).Name}");
     }
 
-    private static T DecodeXml<T>(Stream stream)
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = XmlWithoutCodeGeneration)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = XmlWithoutCodeGeneration)]
+    private static T DecodeXml<[DynamicallyAccessedMembers(SavedMembers)] T>(Stream stream)
         where T : class
     {
         using var reader = XmlReader.Create(stream, SafeXml);
@@ -370,7 +383,7 @@ public static class Serializer
         return string.IsNullOrEmpty(secureKey) ? text : Encrypt(text, secureKey);
     }
 
-    private static T DecodeJson<T>(string text, string secureKey)
+    private static T DecodeJson<[DynamicallyAccessedMembers(SavedMembers)] T>(string text, string secureKey)
     {
         if (!string.IsNullOrEmpty(secureKey))
         {
@@ -436,7 +449,7 @@ public static class Serializer
     }
 
     // The one place a path-based file is written or read by type; the PDP and directory entry points only build the path.
-    private static void SerializeToFile<T>(T obj, string path, SerializeType serializationType, string secureKey)
+    private static void SerializeToFile<[DynamicallyAccessedMembers(SavedMembers)] T>(T obj, string path, SerializeType serializationType, string secureKey)
     {
         switch (serializationType)
         {
@@ -456,7 +469,7 @@ public static class Serializer
         }
     }
 
-    private static T DeserializeFromFile<T>(string path, SerializeType serializationType, string secureKey, bool logIfFileNotExists)
+    private static T DeserializeFromFile<[DynamicallyAccessedMembers(SavedMembers)] T>(string path, SerializeType serializationType, string secureKey, bool logIfFileNotExists)
         where T : class, new() => serializationType switch
         {
             SerializeType.Xml => XmlDeserializeFromPath<T>(path, logIfFileNotExists),
