@@ -45,7 +45,24 @@ public class SaveFileTests
     [MemberData(nameof(SampleNames))]
     public void Reader_maps_the_samples_to_their_values(string name)
     {
-        using var stream = new MemoryStream(SaveFixture.Sample(name));
+        // A build whose code library has another name or version wrote the same graph: it reads the same.
+        var sample = SaveFixture.Sample(name);
+        var renamed = sample;
+        for (var at = IndexOf(renamed, "Brothwick, Version=1.0.0.0"); at >= 0; at = IndexOf(renamed, "Brothwick, Version=1.0.0.0"))
+        {
+            renamed = Replace(renamed, "Brothwick, Version=1.0.0.0", "OtherGame, Version=2.3.4.5");
+        }
+
+        Assert.NotEqual(sample, renamed);
+        foreach (var bytes in new[] { sample, renamed })
+        {
+            ReadsAsItsGraph(name, bytes);
+        }
+    }
+
+    private static void ReadsAsItsGraph(string name, byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes);
         var read = SaveFileReader.Decode(stream);
         var want = BuildSampleGraph(name);
 
