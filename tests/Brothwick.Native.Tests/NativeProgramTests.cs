@@ -44,7 +44,7 @@ public sealed partial class NativeProgramTests
         Assert.Contains($"[Program] Balance: {coins.Groups[1].Value} coins.", native);
     }
 
-    [WindowFact]
+    [OwnDisplayFact]
     public async Task The_window_opens_on_the_same_loading_screen_as_the_jit_build()
     {
         using var data = new TempFolder();
@@ -52,8 +52,8 @@ public sealed partial class NativeProgramTests
         var jitShot = Path.Combine(data.Path, "jit.png");
         string[] firstFrame = ["--frames", "1", "--window", "540x960", "--data-dir", data.Path, "--screenshot"];
 
-        var native = await RunNative([.. firstFrame, nativeShot]);
-        await RunJit([.. firstFrame, jitShot]);
+        var native = await RunNative([.. firstFrame, nativeShot], ownDisplay: true);
+        await RunJit([.. firstFrame, jitShot], ownDisplay: true);
 
         Assert.Contains("[Program] First frame drawn", native);
         var drawn = DrawnLine().Match(native);
@@ -61,23 +61,26 @@ public sealed partial class NativeProgramTests
         Assert.True(File.ReadAllBytes(jitShot).AsSpan().SequenceEqual(File.ReadAllBytes(nativeShot)), $"{nativeShot} differs from {jitShot}");
     }
 
-    private static async Task<string> RunNative(string[] args)
-    {
-        var (code, output, errors) = await DesktopProgram.RunAsync(args);
-        Assert.True(code == 0, $"native program, exit {code}: {errors}{output}");
-        return output;
-    }
+    private static Task<string> RunNative(string[] args, bool ownDisplay = false) =>
+        Run("native program", Path.Combine(DesktopProgram.OutputFolder, "Brothwick.Desktop"), args, ownDisplay);
 
-    private static async Task<string> RunJit(string[] args)
+    private static Task<string> RunJit(string[] args, bool ownDisplay = false) =>
+        Run("JIT build", Path.Combine(JitFolder, "Brothwick.Desktop"), args, ownDisplay);
+
+    /// <summary>
+    /// Runs a program to its end. A window gets an X server of its own: the desktop tests drive the shared
+    /// display with xdotool at the same time, and a window opening there can take their clicks.
+    /// </summary>
+    private static async Task<string> Run(string what, string program, string[] args, bool ownDisplay)
     {
-        var start = new ProcessStartInfo(Path.Combine(JitFolder, "Brothwick.Desktop"));
+        var start = ownDisplay ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", program } } : new ProcessStartInfo(program);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
 
         var (code, output, errors) = await DesktopProgram.RunProcessAsync(start, TimeSpan.FromSeconds(60));
-        Assert.True(code == 0, $"JIT build, exit {code}: {errors}{output}");
+        Assert.True(code == 0, $"{what}, exit {code}: {errors}{output}");
         return output;
     }
 
