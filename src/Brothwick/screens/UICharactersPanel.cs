@@ -46,9 +46,11 @@ public class UICharactersPanel : UIPage
     private bool isAnimationPlaying;
     private Routine? animationRoutine;
     private Routine? keyScrollRoutine;
+    private Routine? revealScrollRoutine;
     private Ease.IEasingFunction? bounceEasingFunction;
     private Currency[] currencies = [];
     private int scrollCount;
+    private int revealsStarted;
 
     public static bool IsControlBlocked => isControlBlocked;
 
@@ -141,10 +143,20 @@ public class UICharactersPanel : UIPage
             scrollView.StopMovement();
         }
 
+        // Reveals cut short by leaving the page play first this time; their cards would otherwise stay locked.
+        List<CharacterDynamicAnimation> unplayed = animationRoutine is null ? [] : characterDynamicAnimations[revealsStarted..];
         StopRoutine(animationRoutine);
+        StopRoutine(revealScrollRoutine);
         animationRoutine = null;
         isAnimationPlaying = false;
-        characterDynamicAnimations = [];
+        isControlBlocked = false;
+        if (scrollView is not null)
+        {
+            scrollView.Enabled = true;
+        }
+
+        characterDynamicAnimations = unplayed;
+        revealsStarted = 0;
 
         for (var i = 0; i < characterPanels.Length; i++)
         {
@@ -320,7 +332,9 @@ public class UICharactersPanel : UIPage
         for (var i = 0; i < characterDynamicAnimations.Count; i++)
         {
             var reveal = characterDynamicAnimations[i];
-            yield return StartRoutine(ScrollTo(reveal.CharacterPanel));
+            revealScrollRoutine = StartRoutine(ScrollTo(reveal.CharacterPanel));
+            yield return revealScrollRoutine;
+            revealsStarted = i + 1;
             reveal.OnAnimationStarted();
             yield return Wait.Seconds(reveal.Delay);
         }

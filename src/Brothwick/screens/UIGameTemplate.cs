@@ -38,8 +38,15 @@ public static class UIGameTemplate
         var coinsPanel = UIBuild.Box(top, "Coins Panel", panel, Cocoa, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(300f, TopBarHeight - 20f));
         coinsPanel.RectTransform.Pivot = new Vector2(0f, 1f);
         coinsPanel.RectTransform.AnchoredPosition = new Vector2(30f, -30f);
-        UIBuild.Icon(coinsPanel.Transform, "Coin", coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 80f);
-        var coins = UIBuild.Text(coinsPanel.Transform, "Coins Text", "0", 60f, Color.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(190f, 2f), new Vector2(180f, 90f));
+        UIBuild.Icon(coinsPanel.Transform, "Coin", coin, new Vector2(0f, 0.5f), new Vector2(UIMainMenuTemplate.CoinLeft, 0f), 80f);
+        var coins = UIBuild.Text(coinsPanel.Transform, "Coins Text", "0", 60f, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+
+        // From just right of the coin to the panel's edge, so "1.25K" and "2.15B" stay inside it.
+        var coinsArea = coins.SceneObject.GetComponent<RectTransform>()!;
+        coinsArea.AnchorMin = Vector2.Zero;
+        coinsArea.AnchorMax = Vector2.One;
+        coinsArea.OffsetMin = new Vector2(UIMainMenuTemplate.CoinTextLeft, 2f);
+        coinsArea.OffsetMax = new Vector2(-UIMainMenuTemplate.CoinTextRightPadding, 2f);
 
         var timePanel = UIBuild.Box(top, "Time Panel", panel, Paper, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(240f, TopBarHeight - 20f));
         timePanel.RectTransform.Pivot = new Vector2(0.5f, 1f);
@@ -50,7 +57,7 @@ public static class UIGameTemplate
         settings.RectTransform.Pivot = new Vector2(1f, 1f);
         settings.RectTransform.AnchoredPosition = new Vector2(-30f, -30f);
         var settingsButton = settings.SceneObject.AddComponent<Button>();
-        UIBuild.Text(settings.Transform, "Settings Icon", "II", 56f, Color.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(90f, 90f));
+        UIBuild.Icon(settings.Transform, "Settings Icon", UIBuild.Find(atlas, SpriteNames.Gear), new Vector2(0.5f), new Vector2(0f, 2f), 84f);
 
         // Cards are placed by their middles, so the strip starts half a card in from its left margin.
         var ordersRect = UIBuild.Rect(top, "Orders Panel", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f),

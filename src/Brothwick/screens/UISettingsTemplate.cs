@@ -29,18 +29,18 @@ public static class UISettingsTemplate
         var dim = UIBuild.Fill(obj.Transform, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = Color.Black.WithAlpha(0.55f);
 
-        var card = UIBuild.Box(obj.Transform, "Card", panel, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 760f));
-        UIBuild.Text(card.Transform, "Title", "SETTINGS", 76f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 110f));
+        var card = UIBuild.Box(obj.Transform, "Card", panel, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 820f));
+        UIBuild.Text(card.Transform, "Title", "SETTINGS", 76f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(640f, 110f));
 
         var page = obj.AddComponent<UISettings>();
-        (page.soundButton, page.soundText) = Switch(card.Transform, "Sound", button, Leaf, 110f);
+        (page.soundButton, page.soundText) = Switch(card.Transform, "Sound", button, Leaf, 130f);
         (page.vibrationButton, page.vibrationText) = Switch(card.Transform, "Vibration", button, Leaf, -70f);
-        (page.closeButton, _) = Switch(card.Transform, "Close", button, Sun, -250f);
+        (page.closeButton, _) = Switch(card.Transform, "Close", button, Sun, -275f);
         page.closeButton.SceneObject.GetComponentInChildren<Label>()!.Text = "CLOSE";
 
         page.soundImage = page.soundButton.GetComponent<Image>();
         page.vibrationImage = page.vibrationButton.GetComponent<Image>();
-        page.soundDeviceText = UIBuild.Text(card.Transform, "No Sound Device", UISettings.NoSoundDeviceText, 32f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(560f, 36f));
+        page.soundDeviceText = UIBuild.Text(card.Transform, "No Sound Device", UISettings.NoSoundDeviceText, 32f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 32f), new Vector2(560f, 36f));
         page.soundDeviceText.SceneObject.SetActive(false);
 
         page.soundButton.OnClick.AddListener(page.SoundButton);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brothwick.Model;
+using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.UI;
 using Tavrel;
 using static CharacterType;
 
@@ -183,6 +185,142 @@ public sealed class CharactersPageTests : RosterScreensFixture
         UIController.ShowPage<UICharactersPanel>();
         Assert.Empty(UICharactersPanel.CharacterDynamicAnimations);
         Assert.False(UICharactersPanel.IsControlBlocked);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_the_page_mid_reveal_and_coming_back_plays_the_rest_and_gives_the_controls_back(bool afterTheLastReveal)
+    {
+        StartMenu(experience: 0, coins: 0);
+        Open();
+        Close();
+        ExperienceController.ExperiencePoints = 200;
+
+        // Back still answers while the reveals play; the page is opened again before they are over
+        // (in the second case during the pause after the last one).
+        UIController.ShowPage<UICharactersPanel>();
+        Seconds(0.3f);
+        for (var frame = 0; afterTheLastReveal && frame < 100 && Card(Character_03).titleText!.Text == CharacterPanelUI.LOCKED_NAME; frame++)
+        {
+            World.Frames(1);
+        }
+
+        Assert.True(UICharactersPanel.IsControlBlocked);
+        Page.backButton!.OnClick.Invoke();
+        Seconds(0.35f);
+        Assert.False(Page.IsPageDisplayed);
+        UIController.ShowPage<UICharactersPanel>();
+        Seconds(3f);
+
+        Assert.Equal(["PIP", "MARLO", "FENNEL"], Page.CharacterPanels.Select(card => card.titleText!.Text));
+        Assert.All(Page.CharacterPanels, card => Assert.True(card.speedObject!.ActiveSelf));
+        Assert.False(Page.IsAnimationPlaying);
+        Assert.False(UICharactersPanel.IsControlBlocked);
+        Assert.True(Page.scrollView!.Enabled);
+        Card(Character_02).selectButton!.OnClick.Invoke();
+        Assert.Equal(Character_02, CharactersController.SelectedCharacter!.Type);
+    }
+
+    [Fact]
+    public void The_page_slides_up_pops_the_chosen_card_first_and_slides_down_so_the_menu_skips_its_fade()
+    {
+        StartMenu(experience: 60, coins: 0);
+        var dots = new SceneObject("Dots").AddComponent<Canvas>();
+        dots.SceneObject.SetActive(false);
+        UIMainMenu.DotsBackground = dots;
+        var body = Page.backgroundPanelRectTransform!;
+
+        UIController.ShowPage<UICharactersPanel>();
+        Assert.Equal(UICharactersPanel.HiddenBodyY, body.AnchoredPosition.Y);
+        Assert.True(dots.SceneObject.ActiveSelf);
+
+        // The chosen card grows from 0.2 s, the others from 0.3 s; the body is up after 0.3 s.
+        Seconds(0.26f);
+        Assert.True(Card(Character_01).Transform.LocalScale.X > 0f);
+        Assert.Equal([0f, 0f], new[] { Character_02, Character_03 }.Select(type => Card(type).Transform.LocalScale.X));
+        Seconds(0.06f);
+        Assert.Equal(0f, body.AnchoredPosition.Y, 1f);
+
+        // Choosing a chef and going back each play the button sound.
+        Seconds(0.3f);
+        Card(Character_02).selectButton!.OnClick.Invoke();
+        Assert.Contains(AudioController.Sounds.buttonSound, Playing);
+        Seconds(0.5f);
+        Page.backButton!.OnClick.Invoke();
+        Assert.Contains(AudioController.Sounds.buttonSound, Playing);
+        Assert.True(UIMainMenu.DontFadeRevealNextTime);
+
+        // Down it goes, slowly at first.
+        Seconds(0.16f);
+        Assert.InRange(body.AnchoredPosition.Y, UICharactersPanel.HiddenBodyY * 0.25f, 0f);
+        Seconds(0.2f);
+        Assert.Equal(UICharactersPanel.HiddenBodyY, body.AnchoredPosition.Y, 1f);
+        Assert.False(Page.IsPageDisplayed);
+        UIMainMenu.ResetStatics();
+    }
+
+    [Fact]
+    public void Buying_another_chef_s_upgrade_chooses_it_and_a_balance_change_waits_for_the_bought_pip_to_colour()
+    {
+        StartMenu(experience: 60, coins: 540);
+        Open();
+        var pip = Card(Character_01);
+        var marlo = Card(Character_02);
+        Assert.Equal(["UPGRADE", "UPGRADE"], new[] { pip, marlo }.Select(c => c.upgradesText!.Text));
+
+        marlo.upgradesBuyButton!.OnClick.Invoke();
+        Assert.Equal(Character_02, CharactersController.SelectedCharacter!.Type);
+        Assert.Same(marlo, CharacterPanelUI.SelectedCharacterPanelUI);
+
+        // Pip's 40 leaves nothing; 90 coins arriving while its pip colours show on the face only once the pip is done.
+        pip.upgradesBuyButton!.OnClick.Invoke();
+        Assert.Equal(pip.upgradesBuyButtonDisableColor, pip.upgradesBuyButtonImage!.Color);
+        CurrenciesController.Set(CurrencyType.Coin, 90);
+        Assert.Equal(pip.upgradesBuyButtonDisableColor, pip.upgradesBuyButtonImage.Color);
+        Seconds(0.36f);
+        Assert.Equal(pip.upgradesBuyButtonActiveColor, pip.upgradesBuyButtonImage.Color);
+
+        // Drawn again at the next opening: one level bought, one pip coloured.
+        Close();
+        Open();
+        Assert.Equal([true, false], pip.upgradesStatesImages.Take(2).Select(i => i.Color == pip.upgradeStateActiveColor));
+    }
+
+    [Fact]
+    public void A_reveal_rests_0_4_seconds_then_eases_out_to_the_card_at_2500_units_a_second()
+    {
+        StartMenu(experience: 0, coins: 0);
+        Open();
+        Close();
+        ExperienceController.ExperiencePoints = 60;
+
+        UIController.ShowPage<UICharactersPanel>();
+        var start = Content.AnchoredPosition.X;
+        var end = -UICharactersPanel.ScrollTarget(Card(Character_02));
+        var moved = new List<(float Time, float Share)>();
+        for (var frame = 1; frame <= 40; frame++)
+        {
+            World.Frames(1);
+            if (Content.AnchoredPosition.X != start)
+            {
+                moved.Add((frame * 0.02f, (Content.AnchoredPosition.X - start) / (end - start)));
+            }
+        }
+
+        // 415 units take 0.166 s, eased out: the first step already covers about a third.
+        Assert.True(moved[0].Time > 0.4f, $"the list moved at {moved[0].Time} s");
+        Assert.InRange(moved[0].Share, 0.28f, 0.36f);
+        Assert.Equal(1f, moved[^1].Share, 0.001f);
+        Assert.InRange(moved.FindIndex(m => m.Share >= 0.999f), 6, 9);
+
+        // The picture takes 0.6 s to lose the silhouette's tint.
+        var picture = Card(Character_02).previewImage!;
+        Assert.NotEqual(Color.White, picture.Color);
+        Seconds(0.3f);
+        Assert.NotEqual(Color.White, picture.Color);
+        Seconds(0.35f);
+        Assert.Equal(Color.White, picture.Color);
     }
 
     [Theory]

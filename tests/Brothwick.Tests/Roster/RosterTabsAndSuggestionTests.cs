@@ -67,6 +67,7 @@ public sealed class RosterTabsAndSuggestionTests : RosterScreensFixture
         Close();
         tab.OnWindowOpened();
         Assert.False(badge.ActiveSelf);
+        Assert.Equal(tab.defaultColor, tab.tabImage.Color);
     }
 
     [Fact]
@@ -76,6 +77,7 @@ public sealed class RosterTabsAndSuggestionTests : RosterScreensFixture
         var (tab, _) = BuildTabs();
 
         tab.Button!.OnClick.Invoke();
+        Assert.Contains(AudioController.Sounds.buttonSound, Playing);
         Seconds(0.6f);
 
         Assert.True(Page.IsPageDisplayed);
@@ -88,6 +90,8 @@ public sealed class RosterTabsAndSuggestionTests : RosterScreensFixture
         StartMenu(experience: 0, coins: 1000);
         var (_, tab) = BuildTabs();
         var start = tab.RectTransform!.AnchoredPosition;
+        tab.notificationObject!.SetActive(true);
+        tab.Disable();
 
         tab.OnWindowOpened();
         Seconds(2f);
@@ -108,11 +112,15 @@ public sealed class RosterTabsAndSuggestionTests : RosterScreensFixture
     {
         StartMenu(experience: 0, coins: 0);
         var fennel = CharactersController.GetCharacter(Character_03)!;
+
+        // The page shows the chef's last stage.
+        fennel.stages = [new CharacterStageData { previewSprite = SpriteNames.Chef(0), lockedSprite = SpriteNames.ChefLocked(0) }, fennel.stages[0]];
         Suggestion.SetData(last, current, fennel);
         var opened = 0;
         UIController.OnPageOpenedEvent += (page, _) => opened += page is UICharacterSuggestion ? 1 : 0;
 
         UIController.ShowPage<UICharacterSuggestion>();
+        Assert.Equal(335f, Suggestion.panelRectTransform!.SizeDelta.Y);
         Assert.Equal(text, Suggestion.persentageText!.Text);
         Assert.Equal((last, 1f - last), (Suggestion.fillbarImage!.FillAmount, Suggestion.characterFillImage!.FillAmount));
         Assert.Same(KitchenSprites.Atlas.Get(SpriteNames.ChefLocked(2)), Suggestion.characterFillImage.Sprite);
@@ -136,7 +144,16 @@ public sealed class RosterTabsAndSuggestionTests : RosterScreensFixture
         if (unlocked)
         {
             Assert.Equal("FENNEL", Suggestion.characterNameText!.Text);
-            Seconds(0.4f);
+
+            // The beam pops: it grows through sizes other than its own before it settles.
+            var sizes = new List<float>();
+            for (var frame = 0; frame < 20; frame++)
+            {
+                World.Frames(1);
+                sizes.Add(Suggestion.lightBeamImage.Transform.LocalScale.X);
+            }
+
+            Assert.Contains(sizes, size => MathF.Abs(size - 1f) > 0.01f);
             Assert.Equal(Vector3.One, Suggestion.lightBeamImage.Transform.LocalScale);
         }
 

@@ -66,6 +66,19 @@ public sealed class UIGameTests : IDisposable
     }
 
     [Fact]
+    public void The_counter_drops_the_fraction_rather_than_rounding_it()
+    {
+        game.SetCoinsText(0);
+        game.UpdateCoinsText(0, 1);
+
+        // Three quarters of the way through, the count stands at 0.75.
+        engine.Frames(5, 0.1f);
+        Assert.Equal("0", game.coinsText!.Text);
+        engine.Frames(2, 0.1f);
+        Assert.Equal("1", game.coinsText.Text);
+    }
+
+    [Fact]
     public void Overlapping_counts_each_run_and_the_later_one_ends_last()
     {
         game.SetCoinsText(0);
@@ -90,7 +103,41 @@ public sealed class UIGameTests : IDisposable
         Assert.False(game.timePanel.ActiveSelf);
 
         UIController.HidePage<UIGame>();
+        UIController.ShowPage<UIGame>();
+        Assert.True(game.timePanel.ActiveSelf);
+        UIController.HidePage<UIGame>();
         Assert.False(game.IsPageDisplayed);
         Assert.False(game.OrdersPanel.SceneObject.ActiveSelf);
+        Assert.False(game.timePanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(999)]
+    [InlineData(1250)]
+    [InlineData(10500)]
+    [InlineData(int.MaxValue)]
+    public void The_coin_amount_stays_between_the_coin_and_the_panels_right_edge(int amount)
+    {
+        game.SetCoinsText(amount);
+
+        var text = game.coinsText!;
+        var panel = text.Transform.Parent!.SceneObject;
+        var box = UIRects.Bounds(panel.GetComponent<RectTransform>()!);
+        var area = UIRects.Bounds(text.SceneObject.GetComponent<RectTransform>()!);
+        var coin = UIRects.Bounds(panel.Transform.Find("Coin")!.SceneObject.GetComponent<RectTransform>()!);
+        var width = Label.Measurer.MeasureWidth(text.Text, text.FontSize, text.Bold);
+        Assert.True(area.Min.X >= coin.Max.X, $"the amount starts at {area.Min.X}, over the coin up to {coin.Max.X}");
+        Assert.True(area.Max.X <= box.Max.X, $"the amount's area ends at {area.Max.X}, past the panel's edge at {box.Max.X}");
+        Assert.True(width <= area.Max.X - area.Min.X, $"'{text.Text}' is {width} wide in {area.Max.X - area.Min.X}");
+    }
+
+    [Fact]
+    public void The_settings_button_shows_the_cog_as_the_menu_s_does()
+    {
+        var button = game.settingsButton!.SceneObject;
+        Assert.Empty(button.GetComponentsInChildren<Label>());
+        var icon = button.Transform.Find("Settings Icon")!.SceneObject.GetComponent<Image>()!;
+        Assert.Same(UIBuild.Find(SharedAtlas.Value, SpriteNames.Gear), icon.Sprite);
     }
 }
