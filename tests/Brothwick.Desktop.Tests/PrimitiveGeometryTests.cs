@@ -124,7 +124,7 @@ public class PrimitiveGeometryTests
     // A point on the shape's axis beside the triangle: inside for every convex shape here.
     private static Vector3 Inside(PrimitiveMesh shape, Vector3 p) => shape switch
     {
-        PrimitiveMesh.Cube or PrimitiveMesh.Sphere or PrimitiveMesh.SmallSphere or PrimitiveMesh.TinySphere => Vector3.Zero,
+        PrimitiveMesh.Cube or PrimitiveMesh.Sphere or PrimitiveMesh.SmallSphere => Vector3.Zero,
         PrimitiveMesh.Hemisphere => new Vector3(0, 0.1f, 0),
         PrimitiveMesh.Capsule or PrimitiveMesh.SmallCapsule => new Vector3(0, Math.Clamp(p.Y, -0.5f, 0.5f) * 0.9f, 0),
         _ => new Vector3(0, Math.Clamp(p.Y, -0.4f, 0.4f) * 0.5f, 0),

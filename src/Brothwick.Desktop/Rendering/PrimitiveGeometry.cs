@@ -9,11 +9,9 @@ internal static class PrimitiveGeometry
     public const int Segments = 12;
     public const int Rings = 8;
 
-    // Small parts show a few dozen pixels across at most, where fewer bands read as round; the smallest need
-    // fewer sides too. Side counts stay multiples of four so the shapes keep their full width on both axes.
+    // For parts no bigger than a chef's head: they show a few dozen pixels across at most, where fewer bands still
+    // read as round.
     private const int SmallRings = 6;
-    private const int TinySegments = 8;
-    private const int TinyRings = 4;
 
     public static Geometry Build(PrimitiveMesh shape) => shape switch
     {
@@ -21,7 +19,6 @@ internal static class PrimitiveGeometry
         PrimitiveMesh.Plane => Plane(),
         PrimitiveMesh.Sphere => Sphere(Segments, Rings),
         PrimitiveMesh.SmallSphere => Sphere(Segments, SmallRings),
-        PrimitiveMesh.TinySphere => Sphere(TinySegments, TinyRings),
         PrimitiveMesh.Hemisphere => Hemisphere(),
         PrimitiveMesh.Cylinder => Cylinder(),
         PrimitiveMesh.Cone => Cone(),

@@ -57,6 +57,8 @@ public static class CharacterModelTemplate
         var hipY = 0.3f * h;
         var body = Pivot(root.Transform, "Body", Vector3.Zero);
 
+        // Parts of one colour share a mesh so they stay one draw: the shoes with the eyes and the legs take the
+        // shapes with fewer bands, while the skin and the jacket keep the full ones their face and body need close up.
         var legs = new Transform[2];
         for (var i = 0; i < 2; i++)
         {
@@ -77,8 +79,8 @@ public static class CharacterModelTemplate
         {
             var side = i == 0 ? -1f : 1f;
             arms[i] = Pivot(body, i == 0 ? "Left arm" : "Right arm", new Vector3(side * 0.21f * w, shoulderY, 0f));
-            Part(arms[i], "Sleeve", PrimitiveMesh.SmallCapsule, jacket, new Vector3(0f, -0.11f, 0f), new Vector3(0.095f, 0.11f, 0.095f));
-            Part(arms[i], "Hand", PrimitiveMesh.SmallSphere, skin, new Vector3(0f, -0.24f, 0f), new Vector3(0.085f));
+            Part(arms[i], "Sleeve", PrimitiveMesh.Capsule, jacket, new Vector3(0f, -0.11f, 0f), new Vector3(0.095f, 0.11f, 0.095f));
+            Part(arms[i], "Hand", PrimitiveMesh.Sphere, skin, new Vector3(0f, -0.24f, 0f), new Vector3(0.085f));
         }
 
         // The knife sits in the right hand, blade forward along the arm's bend.
@@ -89,10 +91,10 @@ public static class CharacterModelTemplate
         var headY = shoulderY + 0.16f;
         var head = Pivot(body, "Head", new Vector3(0f, headY, 0f));
         Part(head, "Face", PrimitiveMesh.Sphere, skin, Vector3.Zero, new Vector3(0.26f));
-        Part(head, "Nose", PrimitiveMesh.TinySphere, skin, new Vector3(0f, -0.01f, 0.13f), new Vector3(0.05f));
+        Part(head, "Nose", PrimitiveMesh.Sphere, skin, new Vector3(0f, -0.01f, 0.13f), new Vector3(0.05f));
         var eye = new Material("Chef eyes", Color.FromHex("#2A2624"));
-        Part(head, "Left eye", PrimitiveMesh.TinySphere, eye, new Vector3(-0.05f, 0.03f, 0.115f), new Vector3(0.03f));
-        Part(head, "Right eye", PrimitiveMesh.TinySphere, eye, new Vector3(0.05f, 0.03f, 0.115f), new Vector3(0.03f));
+        Part(head, "Left eye", PrimitiveMesh.SmallSphere, eye, new Vector3(-0.05f, 0.03f, 0.115f), new Vector3(0.03f));
+        Part(head, "Right eye", PrimitiveMesh.SmallSphere, eye, new Vector3(0.05f, 0.03f, 0.115f), new Vector3(0.03f));
         BuildHat(head, look.Hat, hat);
 
         var slot = Pivot(root.Transform, SlotName, new Vector3(0f, SlotHeight * h, SlotReach + (0.05f * w)));
@@ -126,7 +128,7 @@ public static class CharacterModelTemplate
             case ChefHat.Beret:
                 var beret = Part(head, "Beret", PrimitiveMesh.Cylinder, hat, new Vector3(0.03f, 0.11f, -0.01f), new Vector3(0.32f, 0.05f, 0.32f));
                 beret.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.28f);
-                Part(head, "Beret stalk", PrimitiveMesh.TinySphere, hat, new Vector3(0.05f, 0.15f, -0.01f), new Vector3(0.05f));
+                Part(head, "Beret stalk", PrimitiveMesh.SmallSphere, hat, new Vector3(0.05f, 0.15f, -0.01f), new Vector3(0.05f));
                 break;
             case ChefHat.Bandana:
                 Part(head, "Bandana", PrimitiveMesh.Hemisphere, hat, new Vector3(0f, 0.03f, -0.01f), new Vector3(0.285f, 0.26f, 0.285f));

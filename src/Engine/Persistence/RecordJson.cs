@@ -106,6 +106,20 @@ public static class RecordJson
         }
     }
 
+    /// <summary>
+    /// Builds the codec of a record's type and encodes the record twice, throwing the text away: reflection's field
+    /// readers set themselves up on their second use (milliseconds, once a process), which then happens at load
+    /// rather than in the first save of play.
+    /// </summary>
+    /// <param name="record">A record class instance or a boxed record struct.</param>
+    /// <exception cref="NotSupportedException">The record's type, or a field's type, is not supported.</exception>
+    /// <exception cref="InvalidOperationException">The records nest deeper than <see cref="MaxDepth"/>.</exception>
+    public static void Prepare(object record)
+    {
+        _ = Encode(record);
+        _ = Encode(record);
+    }
+
     /// <summary>Decodes JSON into a new record; fields missing from the JSON keep their initialiser's value.</summary>
     /// <typeparam name="T">The record class (with a parameterless constructor) or struct.</typeparam>
     /// <param name="json">The JSON text: an object.</param>

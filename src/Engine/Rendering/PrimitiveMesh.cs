@@ -30,9 +30,6 @@ public enum PrimitiveMesh
     /// <summary>A <see cref="Sphere"/> with fewer bands, for parts a hand's size.</summary>
     SmallSphere,
 
-    /// <summary>A <see cref="Sphere"/> with fewer sides and bands, for dots only a few centimetres across.</summary>
-    TinySphere,
-
     /// <summary>A <see cref="Capsule"/> with fewer bands, for thin limbs.</summary>
     SmallCapsule,
 }

@@ -81,6 +81,28 @@ public sealed class SaveControllerTests : SaveFixture
         Assert.Equal(150, again.amount);
     }
 
+    // Two of the game's own keys with one hash would share a container of two classes, and one record's progress
+    // would be dropped at every start: every key the game asks for must hash apart.
+    [Fact]
+    public void The_game_s_own_save_keys_hash_apart_and_match_their_written_forms()
+    {
+        List<string> keys =
+        [
+            LevelController.LevelSaveName, "Experience", CharactersController.SAVE_NAME,
+            .. Enum.GetValues<CharacterType>().Select(global::Character.SaveName),
+            .. Enum.GetValues<CurrencyType>().Select(c => "currency:" + (int)c),
+            .. Enum.GetValues<UpgradeType>().Select(u => string.Format(System.Globalization.CultureInfo.InvariantCulture, UpgradesController.SAVE_IDENTIFIER, u)),
+            .. Enum.GetValues<TutorialID>().Select(ITutorial.SaveKey),
+        ];
+
+        Assert.Equal(keys.Count, keys.Select(StringHash.Get).Distinct().Count());
+        Assert.Equal(StringHash.Get("Experience"), ExperienceController.SAVE_HASH);
+        Assert.Contains("currency:0", keys);
+        Assert.Contains("CharacterCharacter_01", keys);
+        Assert.Contains("TUTORIAL:FirstLevel", keys);
+        Assert.Contains("upgrades:PlayerMovementSpeed", keys);
+    }
+
     [Fact]
     public void Keys_with_one_hash_share_a_container()
     {

@@ -89,7 +89,7 @@ public class SavedDataContainer
     {
         try
         {
-            _ = RecordJson.Encode(record);
+            RecordJson.Prepare(record);
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
         {

@@ -9,6 +9,10 @@ namespace Brothwick.Appliances;
 /// <summary>A wooden crate full of one ingredient, with a painted plank and a flap that swings open.</summary>
 public static class IngredientCrateTemplate
 {
+    // The bottom layer's undersides are hidden up to this height: 4 cm below the top plank's edge, they are turned
+    // away from the high cameras and the plank hides them from the menu's low one.
+    private const float ProduceUnderside = 0.04f;
+
     /// <summary>Gets the room's name of the crate of an ingredient kind ("TomatoCrate", "OnionCrate").</summary>
     public static string NameOf(IngredientType type) => type + "Crate";
 
@@ -71,6 +75,6 @@ public static class IngredientCrateTemplate
     // Copies a mesh's triangles into the builder at an offset, so the crate's produce is one draw.
     private static void AddMesh(MeshBuilder builder, Engine.Rendering.Mesh mesh, Vector3 offset)
     {
-        builder.Placed(Matrix4x4.CreateTranslation(offset), b => b.Triangles(mesh));
+        builder.Placed(Matrix4x4.CreateTranslation(offset), b => b.Triangles(mesh, offset.Y > 0f ? float.NegativeInfinity : ProduceUnderside));
     }
 }

@@ -98,14 +98,25 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Copies another mesh's triangles (vertex colours kept, white where it has none).</summary>
-    public MeshBuilder Triangles(Mesh mesh)
+    /// <summary>
+    /// Copies another mesh's triangles (vertex colours kept, white where it has none), less its undersides (faces
+    /// turned more than 35 degrees below the horizontal) that lie wholly below <paramref name="undersidesBelow"/> in its
+    /// own height.
+    /// </summary>
+    public MeshBuilder Triangles(Mesh mesh, float undersidesBelow = float.NegativeInfinity)
     {
         for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
         {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
+            var face = Vector3.Cross(b - a, c - a);
+            if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) < undersidesBelow && face.Y < -0.57f * face.Length())
+            {
+                continue;
+            }
+
             var ia = mesh.Indices[i];
-            var color = mesh.Colors is { } c && ia < c.Length ? c[ia] : Color.White;
-            Triangle(mesh.Positions[ia], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]], color);
+            var color = mesh.Colors is { } colors && ia < colors.Length ? colors[ia] : Color.White;
+            Triangle(a, b, c, color);
         }
 
         return this;
