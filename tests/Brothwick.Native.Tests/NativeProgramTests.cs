@@ -22,7 +22,29 @@ public sealed partial class NativeProgramTests
         Assert.False(File.Exists(Path.ChangeExtension(native, ".dll")), $"{DesktopProgram.OutputFolder} holds a JIT build, not the native program");
     }
 
-    [WindowFact]
+    [Fact]
+    public async Task A_bot_level_runs_as_in_the_jit_build_and_its_save_is_read_back_at_the_next_start()
+    {
+        using var nativeData = new TempFolder();
+        using var jitData = new TempFolder();
+        string[] level = ["--headless", "--level", "1-2", "--bot", "--frames", "10830"];
+        string[] launch = ["--headless", "--frames", "400"];
+
+        var native = await RunNative([.. level, "--data-dir", nativeData.Path]);
+        var jit = await RunJit([.. level, "--data-dir", jitData.Path]);
+        Assert.Equal(Story(jit), Story(native));
+        var coins = CoinsEarned().Match(native);
+        Assert.True(coins.Success && coins.Groups[1].Value != "0", native);
+        Assert.Contains("[Save Controller]: Game is saved!", native);
+
+        // A player's launch on that save: through the loading screen into the menu, with the coins earned.
+        native = await RunNative([.. launch, "--data-dir", nativeData.Path]);
+        jit = await RunJit([.. launch, "--data-dir", jitData.Path]);
+        Assert.Equal(Story(jit), Story(native));
+        Assert.Contains($"[Program] Balance: {coins.Groups[1].Value} coins.", native);
+    }
+
+    [OwnDisplayFact]
     public async Task The_window_opens_on_the_same_loading_screen_as_the_jit_build()
     {
         using var data = new TempFolder();
@@ -30,8 +52,8 @@ public sealed partial class NativeProgramTests
         var jitShot = Path.Combine(data.Path, "jit.png");
         string[] firstFrame = ["--frames", "1", "--window", "540x960", "--data-dir", data.Path, "--screenshot"];
 
-        var native = await RunNative([.. firstFrame, nativeShot]);
-        await RunJit([.. firstFrame, jitShot]);
+        var native = await RunNative([.. firstFrame, nativeShot], ownDisplay: true);
+        await RunJit([.. firstFrame, jitShot], ownDisplay: true);
 
         Assert.Contains("[Program] First frame drawn", native);
         var drawn = DrawnLine().Match(native);
@@ -39,25 +61,38 @@ public sealed partial class NativeProgramTests
         Assert.True(File.ReadAllBytes(jitShot).AsSpan().SequenceEqual(File.ReadAllBytes(nativeShot)), $"{nativeShot} differs from {jitShot}");
     }
 
-    private static async Task<string> RunNative(string[] args)
-    {
-        var (code, output, errors) = await DesktopProgram.RunAsync(args);
-        Assert.True(code == 0, $"native program, exit {code}: {errors}{output}");
-        return output;
-    }
+    private static Task<string> RunNative(string[] args, bool ownDisplay = false) =>
+        Run("native program", Path.Combine(DesktopProgram.OutputFolder, "Brothwick.Desktop"), args, ownDisplay);
 
-    private static async Task<string> RunJit(string[] args)
+    private static Task<string> RunJit(string[] args, bool ownDisplay = false) =>
+        Run("JIT build", Path.Combine(JitFolder, "Brothwick.Desktop"), args, ownDisplay);
+
+    /// <summary>
+    /// Runs a program to its end. A window gets an X server of its own: the desktop tests drive the shared
+    /// display with xdotool at the same time, and a window opening there can take their clicks.
+    /// </summary>
+    private static async Task<string> Run(string what, string program, string[] args, bool ownDisplay)
     {
-        var start = new ProcessStartInfo(Path.Combine(JitFolder, "Brothwick.Desktop"));
+        var start = ownDisplay ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", program } } : new ProcessStartInfo(program);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
 
         var (code, output, errors) = await DesktopProgram.RunProcessAsync(start, TimeSpan.FromSeconds(60));
-        Assert.True(code == 0, $"JIT build, exit {code}: {errors}{output}");
+        Assert.True(code == 0, $"{what}, exit {code}: {errors}{output}");
         return output;
     }
+
+    /// <summary>What a run printed, less the lines that differ from run to run (folders, times).</summary>
+    private static string[] Story(string output) =>
+        output.Split('\n').Where(line => !RunSpecific().IsMatch(line)).ToArray();
+
+    [GeneratedRegex(@"^\[Program\] (Data folder|Playable|Screenshot saved|First frame drawn|\d+ frames headless)")]
+    private static partial Regex RunSpecific();
+
+    [GeneratedRegex(@"\[Level\]: Level 1-2 complete: \d+ orders, (\d+) coins\.")]
+    private static partial Regex CoinsEarned();
 
     [GeneratedRegex(@"\[Renderer\] Last frame: .* (\d+) UI quads, (\d+) text lines\.")]
     private static partial Regex DrawnLine();
