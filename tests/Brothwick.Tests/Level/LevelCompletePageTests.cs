@@ -126,27 +126,4 @@ public sealed class LevelCompletePageTests : GameFlowFixture
         Assert.True(Menu.IsPageDisplayed);
         Assert.Equal(8, Coins);
     }
-
-    /// <summary>Ads that answer when the test says so, oldest request first, as the ads manager answers in a later frame.</summary>
-    private sealed class ScriptedAds : IGameAds
-    {
-        private readonly Queue<Action<bool>> pending = new();
-
-        public int Rewarded { get; private set; }
-
-        public void ShowRewardBasedVideo(Action<bool> onFinish, bool showErrorMessage)
-        {
-            Assert.True(showErrorMessage);
-            Rewarded++;
-            pending.Enqueue(onFinish);
-        }
-
-        public void ShowInterstitial(Action<bool> onFinish) => pending.Enqueue(onFinish);
-
-        public void Answer(bool result)
-        {
-            Assert.NotEmpty(pending);
-            pending.Dequeue()(result);
-        }
-    }
 }

@@ -16,13 +16,7 @@ public sealed class LevelCompleteLookTests : IDisposable
     public LevelCompleteLookTests()
     {
         Label.Measurer = ApproximateTextMeasurer.Instance;
-        var canvas = new SceneObject("[UI]");
-        canvas.AddComponent<Canvas>();
-        var controller = canvas.AddComponent<UIController>();
-        page = UICompleteTemplate.Build(canvas.Transform, SharedAtlas.Value, null!);
-        controller.pages = [page];
-        controller.Initialise();
-        controller.InitialisePages();
+        page = PageHost.Build(canvas => UICompleteTemplate.Build(canvas, SharedAtlas.Value, null!));
     }
 
     public void Dispose() => engine.Dispose();

@@ -8,7 +8,7 @@ namespace Brothwick.Tests.Screens;
 /// <summary>The menu's show and play, and the level-complete page's text and close, in the whole game.</summary>
 public sealed class MenuAndResultPageTests : GameFlowFixture
 {
-    private readonly AnsweringAds ads = new();
+    private readonly ScriptedAds ads = new();
 
     public MenuAndResultPageTests() => FlowServices.Ads = ads;
 
@@ -172,17 +172,5 @@ public sealed class MenuAndResultPageTests : GameFlowFixture
         Assert.True(Result.IsPageDisplayed);
         Loop.StepSeconds(0.4f);
         Assert.False(Result.IsPageDisplayed);
-    }
-
-    /// <summary>Ads that answer when the test says so.</summary>
-    private sealed class AnsweringAds : IGameAds
-    {
-        private readonly Queue<Action<bool>> pending = new();
-
-        public void ShowRewardBasedVideo(Action<bool> onFinish, bool showErrorMessage) => pending.Enqueue(onFinish);
-
-        public void ShowInterstitial(Action<bool> onFinish) => pending.Enqueue(onFinish);
-
-        public void Answer(bool result) => pending.Dequeue()(result);
     }
 }

@@ -14,13 +14,7 @@ public sealed class UIGameTests : IDisposable
     public UIGameTests()
     {
         Label.Measurer = ApproximateTextMeasurer.Instance;
-        var canvas = new SceneObject("[UI]");
-        canvas.AddComponent<Canvas>();
-        var controller = canvas.AddComponent<UIController>();
-        game = UIGameTemplate.Build(canvas.Transform, SharedAtlas.Value, out _);
-        controller.pages = [game];
-        controller.Initialise();
-        controller.InitialisePages();
+        game = PageHost.Build(canvas => UIGameTemplate.Build(canvas, SharedAtlas.Value, out _));
     }
 
     public void Dispose() => engine.Dispose();
