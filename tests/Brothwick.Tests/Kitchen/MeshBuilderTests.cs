@@ -69,12 +69,12 @@ public sealed class MeshBuilderTests
     [Fact]
     public void Copies_leave_out_only_the_low_undersides()
     {
-        // A ball: its lowest band turns down steeply, the next one less, the sides and top not at all.
+        // A ball: its lowest band turns down steeply, the next one less, the upright side below 0.09 not at all.
         var ball = new MeshBuilder().Lathe([new(0f, 0f), new(0.05f, 0.01f), new(0.08f, 0.04f), new(0.08f, 0.08f), new(0f, 0.12f)], 8, Solid).Build("ball");
 
         var whole = new MeshBuilder().Triangles(ball).Build("whole");
         var low = new MeshBuilder().Triangles(ball, 0.02f).Build("low");
-        var lower = new MeshBuilder().Triangles(ball, 0.05f).Build("lower");
+        var lower = new MeshBuilder().Triangles(ball, 0.09f).Build("lower");
 
         Assert.Equal(ball.Indices.Length, whole.Indices.Length);
         Assert.Equal((ball.Indices.Length / 3) - 8, low.Indices.Length / 3);
