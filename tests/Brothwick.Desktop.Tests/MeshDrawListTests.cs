@@ -25,6 +25,7 @@ public sealed class MeshDrawListTests : IDisposable
         b = Part("B", room.Transform, 2f, PrimitiveMesh.Cube);
         group = new SceneObject("Group", room.Transform);
         c = Part("C", group.Transform, 3f, PrimitiveMesh.Sphere);
+        c.SetPropertyBlock(Highlight(0.5f));
         floor = new SceneObject("Floor") { Layer = Layers.Ground };
         Part("Tile", floor.Transform, 4f, PrimitiveMesh.Plane);
         spare = new SceneObject("Spare", room.Transform);
@@ -48,6 +49,8 @@ public sealed class MeshDrawListTests : IDisposable
         { "a fully transparent material", t => t.a.Material = new Material("Clear", new Color(1f, 1f, 1f, 0f)) { Shading = Shading.Transparent } },
         { "a property block colour", t => t.a.SetPropertyBlock(Block(PropertyIds.Color, new Color(0f, 1f, 1f))) },
         { "a highlight set", t => t.a.SetPropertyBlock(Highlight(1f)) },
+        { "a glowing renderer's block set again, brighter", t => t.c.SetPropertyBlock(Highlight(1f)) },
+        { "a glowing renderer's block set again, with a colour", t => t.c.SetPropertyBlock(Block(PropertyIds.Color, new Color(0f, 1f, 1f))) },
         { "a mesh swapped", t => t.b.Mesh = Mesh.Of(PrimitiveMesh.Torus) },
         { "an object moved", t => t.c.Transform.Position = new Vector3(7f, 1f, 0f) },
     };
