@@ -137,6 +137,23 @@ public sealed class OrdersPanelTests : OrdersFixture
     }
 
     [Fact]
+    public void A_card_reused_for_a_one_ingredient_order_shows_that_icon_alone()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato, Tomato, Onion));
+        var card = Panel.Cards[0];
+        Run(5f);
+        Deliver(Tomato, Onion, Tomato);
+        Run(2f);
+
+        SpawnOrders(level, Recipe(Mushroom));
+
+        Assert.Same(card, Panel.Cards[0]);
+        Assert.Equal([0f, 1f, 0f], card.ingredientImages.Select(i => i.Color.A));
+        Assert.Equal("mushroom", card.ingredientImages[1].Sprite!.Name);
+    }
+
+    [Fact]
     public void A_card_shows_the_icon_its_ingredient_data_names_whatever_the_kind()
     {
         var level = StartLevel();

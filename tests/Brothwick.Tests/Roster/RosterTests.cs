@@ -133,6 +133,19 @@ public sealed class RosterTests : RosterFixture
     }
 
     [Fact]
+    public void A_saved_level_below_the_first_starts_again_at_the_first_with_a_warning()
+    {
+        SaveController.GetSaveObject<CharacterSave>("CharacterCharacter_01")!.UpgradeLevel = -3;
+        Start(0, Roster());
+        var pip = CharactersController.GetCharacter(Character_01)!;
+
+        Assert.Equal((0, false, 2f), (pip.GetCurrentUpgradeIndex(), pip.IsMaxUpgrade(), pip.GetCurrentUpgrade().Stats.MaxSpeed));
+        Assert.Contains(Logs.Messages(LogLevel.Warning), m => m.Contains("Character_01", StringComparison.Ordinal) && m.Contains("-3", StringComparison.Ordinal));
+        pip.UpgradeCharacter();
+        Assert.Equal((1, 2.5f), (pip.Save.UpgradeLevel, pip.GetCurrentUpgrade().Stats.MaxSpeed));
+    }
+
+    [Fact]
     public void Selecting_gives_the_live_chef_the_new_stats_and_model_and_reselecting_does_nothing()
     {
         // The chef's world starts every service afresh, the save included.
