@@ -77,8 +77,32 @@ public sealed class RosterTests : RosterFixture
 
         // A one-entry chef starts at its maximum.
         Assert.True(CharactersController.GetCharacter(Character_02)!.IsMaxUpgrade());
-        Assert.Same(pip.Stages[0], pip.GetCurrentStage());
+
+        // Upgrades never change a chef's looks: it wears its first stage at every level.
+        var first = pip.Stages[0];
+        pip.stages = [first, new CharacterStageData(), new CharacterStageData()];
+        Assert.Same(first, pip.GetCurrentStage());
         Assert.Equal(0, pip.GetCurrentStageIndex());
+    }
+
+    [Fact]
+    public void An_upgrade_plays_its_sound_at_full_volume_and_pitch_before_its_event_and_none_at_the_top()
+    {
+        using var world = new ChefWorld(sound: true);
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        Start(0, Roster());
+        var pip = CharactersController.GetCharacter(Character_01)!;
+        var upgrades = () => world.Sounds.Played.Where(p => p.Clip == AudioController.Sounds.upgrade).ToList();
+        var heardBeforeEvent = new List<int>();
+        CharactersController.OnCharacterUpgradedEvent += (_, _) => heardBeforeEvent.Add(upgrades().Count);
+
+        pip.UpgradeCharacter();
+        pip.UpgradeCharacter();
+        pip.UpgradeCharacter();
+        CharactersController.SelectCharacter(Character_02);
+
+        Assert.Equal([1, 2], heardBeforeEvent);
+        Assert.Equal([(AudioController.Sounds.upgrade, 1f, 1f), (AudioController.Sounds.upgrade, 1f, 1f)], upgrades());
     }
 
     [Fact]
@@ -161,7 +185,11 @@ public sealed class RosterTests : RosterFixture
         var selected = new List<CharacterType>();
         CharactersController.OnCharacterSelectedEvent += (type, character) =>
         {
+            // Listeners find the choice saved and the live chef already changed.
             Assert.Same(CharactersController.SelectedCharacter, character);
+            Assert.Equal(type, SaveController.GetSaveObject<CharacterGlobalSave>("characters")!.SelectedCharacterType);
+            Assert.Same(character.GetCurrentUpgrade().Stats, world.Chef.Stats);
+            Assert.StartsWith(type.ToString(), world.Chef.Graphics!.SceneObject.Name, StringComparison.Ordinal);
             selected.Add(type);
         };
 
