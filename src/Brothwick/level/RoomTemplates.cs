@@ -17,6 +17,13 @@ public static class RoomTemplates
 
     public const float TileSize = 0.3f;
 
+    /// <summary>
+    /// Gets the camera height over a floor piece from which it leaves out its tiles' sides across x, seen from there
+    /// almost edge-on and less than half a pixel wide: the in-game camera's height (6.4 m or more), not the menu's
+    /// or the tutorial's, whose low views show those sides as dark edges along the joints.
+    /// </summary>
+    public const float FloorHighView = 6f;
+
     public const float WallHeight = 1.1f;
 
     public const float SmallWallHeight = 0.35f;
@@ -35,6 +42,7 @@ public static class RoomTemplates
     private const float GroutTop = -0.005f;
 
     private const float JointWidth = 0.012f;
+
 
     /// <summary>Builds the registry of one look: stations under the names rooms use, and decoration under its types' names.</summary>
     public static TemplateRegistry Create(RoomLook look, IngredientDatabase ingredients)
@@ -88,23 +96,26 @@ public static class RoomTemplates
         for (var k = 0; k <= tiles; k++)
         {
             var split = k;
-            sides[k] = look.Kitchen.Mesh($"Floor30x30.{k}", b => FloorTiles(b, look, tiles, split));
+            sides[k] = look.Kitchen.Mesh($"Floor30x30.{k}", b => FloorTiles(b, look, tiles, split, crossSides: true));
         }
 
+        var high = look.Kitchen.Mesh("Floor30x30.high", b => FloorTiles(b, look, tiles, 0, crossSides: false));
         var part = KitchenLook.Part(root.Transform, "Tiles", sides[0], Vector3.Zero);
         part.CastsShadow = false;
-        root.AddComponent<FloorSides>().Setup(part, sides, -FloorSize * 0.5f, TileSize, JointWidth * 0.5f);
+        root.AddComponent<FloorSides>().Setup(part, sides, -FloorSize * 0.5f, TileSize, JointWidth * 0.5f, high, FloorHighView);
         return root;
     }
 
     // Only what shows: the tiles' tops, their sides above the grout that can face the camera, and the grout's top
     // in the joints. All cameras look at the room from its -z side; of a tile's two x sides at most one faces the
-    // camera, so the columns before the split show their +x sides and the rest their -x sides.
-    private static void FloorTiles(MeshBuilder b, RoomLook look, int tiles, int split)
+    // camera, so the columns before the split show their +x sides and the rest their -x sides; from high above
+    // neither shows.
+    private static void FloorTiles(MeshBuilder b, RoomLook look, int tiles, int split, bool crossSides)
     {
         for (var i = 0; i < tiles; i++)
         {
-            var seen = BoxFaces.Top | BoxFaces.NegativeZ | (i < split ? BoxFaces.PositiveX : BoxFaces.NegativeX);
+            var across = !crossSides ? BoxFaces.None : i < split ? BoxFaces.PositiveX : BoxFaces.NegativeX;
+            var seen = BoxFaces.Top | BoxFaces.NegativeZ | across;
             for (var j = 0; j < tiles; j++)
             {
                 var x = (-FloorSize * 0.5f) + ((i + 0.5f) * TileSize);

@@ -10,27 +10,29 @@ public sealed class FloorMeshTests : LevelFixture
 {
     private static readonly int Tiles = (int)MathF.Round(RoomTemplates.FloorSize / RoomTemplates.TileSize);
 
-    public static TheoryData<string, float, float> Views() => new()
+    public static TheoryData<string, float, float, bool> Views() => new()
     {
-        // Look, the camera's x, the piece's turn about +y in degrees.
-        { "Bistro", 0f, 0f },
-        { "Harbour", 0f, 0f },
-        { "Bistro", -3f, 0f },
-        { "Bistro", 3f, 0f },
-        { "Bistro", -0.3f, 0f }, // on a joint
-        { "Bistro", -0.305f, 0f }, // in a joint, past the side of the tile before it
-        { "Bistro", 0.45f, 0f }, // over a tile
-        { "Bistro", 0.2f, 180f },
-        { "Harbour", -0.5f, 90f },
+        // Look, the camera's x, the piece's turn about +y in degrees, whether the camera is high above.
+        { "Bistro", 0f, 0f, false },
+        { "Harbour", 0f, 0f, false },
+        { "Bistro", -3f, 0f, false },
+        { "Bistro", 3f, 0f, false },
+        { "Bistro", -0.3f, 0f, false }, // on a joint
+        { "Bistro", -0.305f, 0f, false }, // in a joint, past the side of the tile before it
+        { "Bistro", 0.45f, 0f, false }, // over a tile
+        { "Bistro", 0.2f, 180f, false },
+        { "Harbour", -0.5f, 90f, false },
+        { "Bistro", 0f, 0f, true },
+        { "Harbour", 3f, 0f, true },
     };
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void A_floor_piece_shows_every_tile_top_over_the_grout_and_only_sides_the_camera_can_see(string name, float cameraX, float turn)
+    public void A_floor_piece_shows_every_tile_top_over_the_grout_and_only_sides_the_camera_can_see(string name, float cameraX, float turn, bool high)
     {
         var look = name == "Bistro" ? RoomLook.Bistro : RoomLook.Harbour;
         var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(cameraX, 6f, -8f);
+        camera.Transform.Position = high ? new Vector3(cameraX, RoomTemplates.FloorHighView + 0.01f, -1f) : new Vector3(cameraX, 2f, -1f);
         var floor = RoomTemplates.Create(look, IngredientData).Get(nameof(LevelEnvironmentType.Floor30x30))!.Instantiate(null);
         floor.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
         floor.Transform.Position = new Vector3(0.2f, 0f, 1f);
@@ -57,9 +59,15 @@ public sealed class FloorMeshTests : LevelFixture
         Assert.Equal(half, grout.SelectMany(f => f.Corners).Max(c => c.Z), 4);
         Assert.DoesNotContain(faces, f => f.Normal.Y < -0.5f || f.Normal.Z > 0.5f);
 
-        // Each tile keeps its -z side and one x side, and no side facing the camera is missing.
+        // Each tile keeps its -z side and, unless seen from high above, one x side; no side facing a lower camera is missing.
         var sides = faces.Where(f => MathF.Abs(f.Normal.Y) < 1e-3f).ToList();
-        Assert.Equal(Tiles * Tiles * 2 * 2, sides.Count);
+        Assert.Equal(Tiles * Tiles * 2 * (high ? 1 : 2), sides.Count);
+        if (high)
+        {
+            Assert.All(sides, f => Assert.True(f.Normal.Z < -0.999f));
+            return;
+        }
+
         var eye = floor.Transform.InverseTransformPoint(camera.Transform.Position);
         for (var column = 0; column < Tiles; column++)
         {
