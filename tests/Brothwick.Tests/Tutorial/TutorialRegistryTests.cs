@@ -90,7 +90,7 @@ public sealed class TutorialRegistryTests : IDisposable
     }
 
     [Fact]
-    public void An_arrow_follows_the_chef_is_as_long_as_the_way_to_its_target_and_fades_out_once_when_disabled_twice()
+    public void An_arrow_follows_the_chef_is_as_long_as_the_way_to_its_target_and_fades_out_once_when_disabled_twice_then_leaves_the_list()
     {
         new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
         var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
@@ -102,8 +102,10 @@ public sealed class TutorialRegistryTests : IDisposable
         Assert.Equal(0f, still.LinePositions[1].Z);
 
         var arrow = arrows.RegisterLineArrow(chef, new Vector3(1f, 0f, 4f))!;
+        var high = arrows.RegisterLineArrow(chef, new Vector3(1f, 2f, 4f))!;
         engine.Frames(4);
         Assert.Equal(3f, arrow.LinePositions[1].Z, 4);
+        Assert.Equal(MathF.Sqrt(13f), high.LinePositions[1].Z, 4);
         Assert.Equal(LineNavigationArrowCase.DEFAULT_ALPHA, arrow.Alpha, 3);
 
         chef.Position = new Vector3(1f, 0f, 2f);
@@ -111,15 +113,32 @@ public sealed class TutorialRegistryTests : IDisposable
         Assert.Equal(new Vector3(1f, 0.1f, 2f), arrow.ArrowTransform.Position);
         Assert.Equal(2f, arrow.LinePositions[1].Z, 4);
 
+        // Disabled again half way through its fade, it still goes out 0.4 s after the first time.
         arrow.DisableArrow();
+        engine.Frames(2);
         arrow.DisableArrow();
         Assert.True(arrow.IsTargetReached);
-        engine.Frames(4);
+        engine.Frames(2);
         Assert.False(arrow.ArrowTransform.SceneObject.ActiveSelf);
         Assert.Equal(0f, arrow.Alpha, 3);
+
+        // Dropped at the next update, which still moves the arrow after it.
+        chef.Position = Vector3.Zero;
         arrows.UpdateArrows();
-        Assert.Equal(1, NavigationArrowController.ActiveArrowsCount);
-        Assert.Same(still, NavigationArrowController.ActiveArrows[0]);
+        Assert.Equal(2, NavigationArrowController.ActiveArrowsCount);
+        Assert.Equal([still, high], NavigationArrowController.ActiveArrows);
+        Assert.Equal(new Vector3(0f, 0.1f, 0f), high.ArrowTransform.Position);
+
+        // Fixed to a moving target it follows that target, until unfixed.
+        var target = new SceneObject("Target").Transform;
+        high.FixArrowToTarget(target);
+        target.Position = new Vector3(0f, 0f, 5f);
+        arrows.UpdateArrows();
+        Assert.Equal(5f, high.LinePositions[1].Z, 4);
+        high.UnfixArrow();
+        target.Position = new Vector3(0f, 0f, 9f);
+        arrows.UpdateArrows();
+        Assert.Equal(new Vector3(0f, 0f, 5f), high.TargetPosition);
     }
 
     [Fact]
