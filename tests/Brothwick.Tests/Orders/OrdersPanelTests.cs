@@ -211,10 +211,14 @@ public sealed class OrdersPanelTests : OrdersFixture
         var level = StartLevel();
         SpawnOrders(level, Recipe(Tomato), Recipe(Onion), Recipe(Mushroom));
         var (left, middle, right) = (Panel.Cards[0], Panel.Cards[1], Panel.Cards[2]);
+        var strip = middle.bottomPanel!.AnchoredPosition;
         Run(5f);
 
         Deliver(Onion);
         Assert.Equal([left, right], Panel.Cards);
+
+        // The right card slides over the middle one's place: the leaving card is drawn in front of it.
+        Assert.True(middle.Transform.SiblingIndex > right.Transform.SiblingIndex);
         Assert.Equal(1, Panel.PooledCardsCount);
         Assert.Equal([0f, 320f], Panel.Cards.Select(c => c.CurrentAnchorX));
 
@@ -228,6 +232,9 @@ public sealed class OrdersPanelTests : OrdersFixture
         Run(1.5f);
         Assert.Equal(800f, middle.basePanel!.Transform.LocalPosition.Y, 2);
         Assert.Equal(Color.White, middle.UIMaterial!.Color);
+
+        // Its strip went back up with the flashes' end, not left hanging where the card was.
+        Assert.Equal(strip, middle.bottomPanel.AnchoredPosition);
 
         // The next order takes the pooled card and lines up after the others.
         SpawnOrders(level, Recipe(Tomato));
