@@ -41,7 +41,7 @@ public class PrimitiveGeometryTests
         var min = g.Positions.Aggregate(Vector3.Min);
         var max = g.Positions.Aggregate(Vector3.Max);
 
-        var height = shape switch { PrimitiveMesh.Plane => 0f, PrimitiveMesh.Capsule or PrimitiveMesh.SmallCapsule => 2f, PrimitiveMesh.Torus => 0.2f, PrimitiveMesh.Hemisphere => 0.5f, _ => 1f };
+        var height = shape switch { PrimitiveMesh.Plane => 0f, PrimitiveMesh.Capsule or PrimitiveMesh.SmallCapsule or PrimitiveMesh.TinyCapsule => 2f, PrimitiveMesh.Torus => 0.2f, PrimitiveMesh.Hemisphere => 0.5f, _ => 1f };
         Assert.Equal(1f, max.X - min.X, 3);
         Assert.Equal(1f, max.Z - min.Z, 2);
         Assert.Equal(height, max.Y - min.Y, 3);
@@ -124,9 +124,9 @@ public class PrimitiveGeometryTests
     // A point on the shape's axis beside the triangle: inside for every convex shape here.
     private static Vector3 Inside(PrimitiveMesh shape, Vector3 p) => shape switch
     {
-        PrimitiveMesh.Cube or PrimitiveMesh.Sphere or PrimitiveMesh.SmallSphere => Vector3.Zero,
+        PrimitiveMesh.Cube or PrimitiveMesh.Sphere or PrimitiveMesh.SmallSphere or PrimitiveMesh.TinySphere => Vector3.Zero,
         PrimitiveMesh.Hemisphere => new Vector3(0, 0.1f, 0),
-        PrimitiveMesh.Capsule or PrimitiveMesh.SmallCapsule => new Vector3(0, Math.Clamp(p.Y, -0.5f, 0.5f) * 0.9f, 0),
+        PrimitiveMesh.Capsule or PrimitiveMesh.SmallCapsule or PrimitiveMesh.TinyCapsule => new Vector3(0, Math.Clamp(p.Y, -0.5f, 0.5f) * 0.9f, 0),
         _ => new Vector3(0, Math.Clamp(p.Y, -0.4f, 0.4f) * 0.5f, 0),
     };
 }

@@ -18,7 +18,19 @@ public abstract class OrdersFixture : KitchenFixture
     protected const float Frame = 0.125f;
 
     protected OrdersFixture()
+        : this(FrameworkServices.None)
     {
+    }
+
+    /// <summary>Also starts <paramref name="extra"/> framework services; with the audio controller, what it plays lands in <see cref="Sounds"/>.</summary>
+    protected OrdersFixture(FrameworkServices extra)
+        : base(extra)
+    {
+        if (extra.HasFlag(FrameworkServices.Audio))
+        {
+            Engine.Audio.AudioSystem.Current.SetBackend(Sounds);
+        }
+
         Label.Measurer = ApproximateTextMeasurer.Instance;
         OrderController.Random = new RandomSource(7);
 
@@ -43,6 +55,9 @@ public abstract class OrdersFixture : KitchenFixture
     }
 
     protected static SpriteAtlas Atlas => SharedAtlas.Value;
+
+    /// <summary>Gets every clip played, with its volume and pitch, when the fixture was started with the audio controller.</summary>
+    protected RecordingAudioBackend Sounds { get; } = new();
 
     protected UIController UI { get; }
 

@@ -13,6 +13,9 @@ internal static class PrimitiveGeometry
     // read as round.
     private const int SmallRings = 6;
 
+    // For parts a dozen pixels across, seen only from the in-game camera's height.
+    private const int TinyRings = 4;
+
     public static Geometry Build(PrimitiveMesh shape) => shape switch
     {
         PrimitiveMesh.Cube => Cube(),
@@ -24,6 +27,8 @@ internal static class PrimitiveGeometry
         PrimitiveMesh.Cone => Cone(),
         PrimitiveMesh.Capsule => Capsule(Segments, Rings),
         PrimitiveMesh.SmallCapsule => Capsule(Segments, SmallRings),
+        PrimitiveMesh.TinySphere => Sphere(Segments, TinyRings),
+        PrimitiveMesh.TinyCapsule => Capsule(Segments, TinyRings),
         PrimitiveMesh.Torus => Torus(0.4f, 0.1f),
         _ => Cube(),
     };

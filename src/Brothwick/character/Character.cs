@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Tavrel;
 
 /// <summary>
@@ -33,7 +34,17 @@ public class Character
 
     public static string SaveName(CharacterType type) => SAVE_PREFIX + type;
 
-    public void Initialise() => save = SaveController.GetSaveObject<CharacterSave>(SaveName(type)) ?? new CharacterSave();
+    public void Initialise()
+    {
+        save = SaveController.GetSaveObject<CharacterSave>(SaveName(type)) ?? new CharacterSave();
+
+        // Only a damaged save holds a level below the first; read as it is, it would index the upgrades before their start.
+        if (save.UpgradeLevel < 0)
+        {
+            Log.Warning($"[CharactersController]: {type} was saved at upgrade level {save.UpgradeLevel}; it starts again at level 0.");
+            save.UpgradeLevel = 0;
+        }
+    }
 
     // Every chef wears its first stage whatever its upgrade level.
     public int GetCurrentStageIndex() => 0;

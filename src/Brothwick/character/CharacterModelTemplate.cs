@@ -23,6 +23,13 @@ public static class CharacterModelTemplate
     /// <summary>Gets how far in front of the chef the carry slot is, beyond his own depth.</summary>
     public const float SlotReach = 0.42f;
 
+    /// <summary>
+    /// Gets the camera distance beyond which the chef's round parts take shapes with fewer bands: past the menu's
+    /// and the tutorial's close cameras (4.2 and 4.9 m), short of the in-game one (6.4 m and more), from where the
+    /// whole chef is a few dozen pixels tall.
+    /// </summary>
+    public const float FarDistance = 5.5f;
+
     public static Template Create(CharacterLook look) => new(look.Type.ToString(), parent => Build(look, parent));
 
     /// <summary>Registers the model of every chef under its type's name ("Character_01" ...).</summary>
@@ -106,8 +113,29 @@ public static class CharacterModelTemplate
         var graphics = root.AddComponent<CharacterGraphics>();
         graphics.slot = slot;
         graphics.knife = knife;
+
+        // Every part of one shape takes the same lighter one, so parts of one colour still share a mesh.
+        var detail = root.AddComponent<MeshDetail>();
+        detail.FarDistance = FarDistance;
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.Mesh.Primitive is { } shape && Lighter(shape) is { } far)
+            {
+                detail.Add(renderer, Mesh.Of(far));
+            }
+        }
+
         return root;
     }
+
+    private static PrimitiveMesh? Lighter(PrimitiveMesh shape) => shape switch
+    {
+        PrimitiveMesh.Sphere => PrimitiveMesh.SmallSphere,
+        PrimitiveMesh.Capsule => PrimitiveMesh.SmallCapsule,
+        PrimitiveMesh.SmallSphere => PrimitiveMesh.TinySphere,
+        PrimitiveMesh.SmallCapsule => PrimitiveMesh.TinyCapsule,
+        _ => null,
+    };
 
     private static void BuildHat(Transform head, ChefHat style, Material hat)
     {

@@ -32,4 +32,10 @@ public enum PrimitiveMesh
 
     /// <summary>A <see cref="Capsule"/> with fewer bands, for thin limbs.</summary>
     SmallCapsule,
+
+    /// <summary>A <see cref="Sphere"/> with fewer bands still, for small parts seen only from afar.</summary>
+    TinySphere,
+
+    /// <summary>A <see cref="Capsule"/> with fewer bands still, for thin limbs seen only from afar.</summary>
+    TinyCapsule,
 }

@@ -6,7 +6,8 @@ namespace Brothwick.Tests.Level;
 /// <summary>
 /// Every camera of play looks at the room from its front (-z) side and from above its walls, so no ray of a view
 /// runs back toward -z and nothing in the room is seen from below: room meshes leave out the faces turned to +z or
-/// straight down (the floor tiles' far sides, the stations' bottoms) because no camera can see them.
+/// straight down (the floor tiles' far sides, the stations' bottoms) because no camera can see them. The in-game
+/// camera stays far enough from the chef for its lighter shapes.
 /// </summary>
 public sealed class CameraViewTests : LevelFixture
 {
@@ -37,6 +38,10 @@ public sealed class CameraViewTests : LevelFixture
                 }
 
                 Assert.True(camera.Transform.Position.Y > RoomTemplates.WallHeight + 0.1f, $"the {type} camera is down at {camera.Transform.Position} in level {world + 1}-{level + 1}");
+
+                // The chef's lighter shapes are only for the in-game camera's distance.
+                var chef = Vector3.Distance(camera.Transform.Position, scene.Chef.Transform.Position);
+                Assert.True(type != CameraType.Main || chef > CharacterModelTemplate.FarDistance, $"the in-game camera comes within {chef} m of the chef in level {world + 1}-{level + 1}");
             }
         }
     }

@@ -102,6 +102,48 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Contains(angles, a => a > 30f);
     }
 
+    private static float Tilt(OrderUI card)
+    {
+        var q = card.basePanel!.LocalRotation;
+        return 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void A_card_slides_in_decelerating_squeezes_to_0_8_wide_once_upright_and_springs_back()
+    {
+        const float step = 1f / 1000f;
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato), Recipe(Onion));
+        var card = Panel.Cards[1];
+        var from = X(card);
+
+        // Half the slide's time covers more than half its way.
+        Run(0.5f, step);
+        Assert.InRange(X(card), 320f, 320f + ((from - 320f) / 2f) - 1f);
+
+        // Upright at 2 s, squeezed at 2.125 s, whole again at 2.25 s.
+        Sample(step, () => card.basePanel!.LocalScale.X, 0.03f, [(1.5f, 1f), (1.625f, 0.8f), (1.75f, 1f), (3f, 1f)]);
+        Assert.Equal(1f, card.basePanel!.LocalScale.Y);
+        Assert.Equal(0f, Tilt(card), 3);
+    }
+
+    [Fact]
+    public void A_delivered_card_wobbles_ten_degrees_each_way_twice_swells_to_1_1_and_rises_800()
+    {
+        const float step = 1f / 1000f;
+        var card = ArrivedCard();
+        Deliver(Tomato);
+
+        // The flashes end at 0.8 s; the swell takes 0.3 s, then the rise 0.5 s.
+        Sample(step, () => Tilt(card), 0.5f, [(0.2f, 10f), (0.4f, -10f), (0.6f, 10f), (0.8f, -10f), (0.9f, 0f)]);
+        Run(0.2f, step);
+        Assert.Equal(1.1f, card.basePanel!.LocalScale.X, 2);
+        Assert.Equal(1.1f, card.basePanel.LocalScale.Y, 2);
+        Assert.InRange(card.basePanel.Transform.LocalPosition.Y, 0f, 20f);
+        Run(0.5f, step);
+        Assert.Equal(800f, card.basePanel.Transform.LocalPosition.Y, 1);
+    }
+
     [Fact]
     public void A_card_reused_while_its_last_pop_up_still_runs_comes_in_whole()
     {
@@ -134,6 +176,23 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Equal("tomato", single.ingredientImages[1].Sprite!.Name);
         Assert.Equal([1f, 1f, 0f], pair.ingredientImages.Select(i => i.Color.A));
         Assert.Equal(["onion", "mushroom"], pair.ingredientImages.Take(2).Select(i => i.Sprite!.Name));
+    }
+
+    [Fact]
+    public void A_card_reused_for_a_one_ingredient_order_shows_that_icon_alone()
+    {
+        var level = StartLevel();
+        SpawnOrders(level, Recipe(Tomato, Tomato, Onion));
+        var card = Panel.Cards[0];
+        Run(5f);
+        Deliver(Tomato, Onion, Tomato);
+        Run(2f);
+
+        SpawnOrders(level, Recipe(Mushroom));
+
+        Assert.Same(card, Panel.Cards[0]);
+        Assert.Equal([0f, 1f, 0f], card.ingredientImages.Select(i => i.Color.A));
+        Assert.Equal("mushroom", card.ingredientImages[1].Sprite!.Name);
     }
 
     [Fact]

@@ -77,8 +77,32 @@ public sealed class RosterTests : RosterFixture
 
         // A one-entry chef starts at its maximum.
         Assert.True(CharactersController.GetCharacter(Character_02)!.IsMaxUpgrade());
-        Assert.Same(pip.Stages[0], pip.GetCurrentStage());
+
+        // Upgrades never change a chef's looks: it wears its first stage at every level.
+        var first = pip.Stages[0];
+        pip.stages = [first, new CharacterStageData(), new CharacterStageData()];
+        Assert.Same(first, pip.GetCurrentStage());
         Assert.Equal(0, pip.GetCurrentStageIndex());
+    }
+
+    [Fact]
+    public void An_upgrade_plays_its_sound_at_full_volume_and_pitch_before_its_event_and_none_at_the_top()
+    {
+        using var world = new ChefWorld(sound: true);
+        SaveController.Initialise(useAutoSave: false, clearSave: false);
+        Start(0, Roster());
+        var pip = CharactersController.GetCharacter(Character_01)!;
+        var upgrades = () => world.Sounds.Played.Where(p => p.Clip == AudioController.Sounds.upgrade).ToList();
+        var heardBeforeEvent = new List<int>();
+        CharactersController.OnCharacterUpgradedEvent += (_, _) => heardBeforeEvent.Add(upgrades().Count);
+
+        pip.UpgradeCharacter();
+        pip.UpgradeCharacter();
+        pip.UpgradeCharacter();
+        CharactersController.SelectCharacter(Character_02);
+
+        Assert.Equal([1, 2], heardBeforeEvent);
+        Assert.Equal([(AudioController.Sounds.upgrade, 1f, 1f), (AudioController.Sounds.upgrade, 1f, 1f)], upgrades());
     }
 
     [Fact]
@@ -133,6 +157,19 @@ public sealed class RosterTests : RosterFixture
     }
 
     [Fact]
+    public void A_saved_level_below_the_first_starts_again_at_the_first_with_a_warning()
+    {
+        SaveController.GetSaveObject<CharacterSave>("CharacterCharacter_01")!.UpgradeLevel = -3;
+        Start(0, Roster());
+        var pip = CharactersController.GetCharacter(Character_01)!;
+
+        Assert.Equal((0, false, 2f), (pip.GetCurrentUpgradeIndex(), pip.IsMaxUpgrade(), pip.GetCurrentUpgrade().Stats.MaxSpeed));
+        Assert.Contains(Logs.Messages(LogLevel.Warning), m => m.Contains("Character_01", StringComparison.Ordinal) && m.Contains("-3", StringComparison.Ordinal));
+        pip.UpgradeCharacter();
+        Assert.Equal((1, 2.5f), (pip.Save.UpgradeLevel, pip.GetCurrentUpgrade().Stats.MaxSpeed));
+    }
+
+    [Fact]
     public void Selecting_gives_the_live_chef_the_new_stats_and_model_and_reselecting_does_nothing()
     {
         // The chef's world starts every service afresh, the save included.
@@ -148,7 +185,11 @@ public sealed class RosterTests : RosterFixture
         var selected = new List<CharacterType>();
         CharactersController.OnCharacterSelectedEvent += (type, character) =>
         {
+            // Listeners find the choice saved and the live chef already changed.
             Assert.Same(CharactersController.SelectedCharacter, character);
+            Assert.Equal(type, SaveController.GetSaveObject<CharacterGlobalSave>("characters")!.SelectedCharacterType);
+            Assert.Same(character.GetCurrentUpgrade().Stats, world.Chef.Stats);
+            Assert.StartsWith(type.ToString(), world.Chef.Graphics!.SceneObject.Name, StringComparison.Ordinal);
             selected.Add(type);
         };
 

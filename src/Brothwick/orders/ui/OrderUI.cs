@@ -141,6 +141,13 @@ public class OrderUI : Component
         }
 
         _initialRemainingTime = order.InitialRemainingTime;
+
+        // A card back from the pool still shows its last recipe's icons; a shorter recipe must not keep them.
+        foreach (var image in ingredientImages)
+        {
+            image.Color = image.Color.WithAlpha(0f);
+        }
+
         var ingredients = order.Ingredients;
         for (var i = 0; i < ingredients.Count; i++)
         {
