@@ -19,7 +19,7 @@ public class CharacterUpgradeTutorial : ITutorial
     private Character? firstCharacter;
     private UIMainMenu? mainMenuUI;
     private UICharactersPanel? characterPanelUI;
-    private MenuTab? characterTab;
+    private CharacterTab? characterTab;
     private bool isActive;
     private bool isInitialised;
 
@@ -47,7 +47,7 @@ public class CharacterUpgradeTutorial : ITutorial
         firstCharacter = CharactersController.GetCharacter(FIRST_CHARACTER_TYPE);
         mainMenuUI = UIController.GetPage<UIMainMenu>();
         characterPanelUI = UIController.GetPage<UICharactersPanel>();
-        characterTab = mainMenuUI?.CharacterTab as MenuTab;
+        characterTab = mainMenuUI?.CharacterTab as CharacterTab;
     }
 
     public void StartTutorial()

@@ -9,7 +9,8 @@ using Tavrel;
 /// </summary>
 public static class DistanceToggle
 {
-    private const int FramesBetweenPasses = 4;
+    // A pass, then four frames without one.
+    private const int FramesPerPass = 5;
 
     private static List<IDistanceToggle> distanceToggles = [];
     private static int distanceTogglesCount;
@@ -99,7 +100,7 @@ public static class DistanceToggle
                 }
             }
 
-            for (var f = 0; f < FramesBetweenPasses; f++)
+            for (var f = 0; f < FramesPerPass; f++)
             {
                 yield return null;
             }

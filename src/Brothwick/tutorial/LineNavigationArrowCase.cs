@@ -105,13 +105,10 @@ public class LineNavigationArrowCase : BaseNavigationArrowCase
         headPositions[0] = new Vector3(-width, DEFAULT_LINE_Y, length - head);
         headPositions[1] = new Vector3(0f, DEFAULT_LINE_Y, length);
         headPositions[2] = new Vector3(width, DEFAULT_LINE_Y, length - head);
-        var alpha = Alpha;
         for (var i = 0; i < decorations.Count; i++)
         {
             var line = decorations[i];
             line.SetPositions(line.PositionCount == 3 ? headPositions : linePositions);
-            arrowPropertyBlock.SetFloat(MATERIAL_ALPHA_HASH, alpha);
-            line.SetPropertyBlock(arrowPropertyBlock);
         }
     }
 
@@ -125,8 +122,10 @@ public class LineNavigationArrowCase : BaseNavigationArrowCase
         }
     }
 
+    // Every line of the arrow fades together: a disabled arrow is no longer moved, so nothing else would carry the
+    // rim's alpha over to the bright line and head.
     private TweenCase? Fade(float alpha) =>
         arrowLineRenderer is null || Tween.Instance is null
             ? null
-            : new MaterialPropertyBlock().DOPropertyBlockFloat(MATERIAL_ALPHA_HASH, arrowLineRenderer, alpha, FadeSeconds);
+            : ((Action<float>)SetAlpha).DOAction(Alpha, alpha, FadeSeconds);
 }

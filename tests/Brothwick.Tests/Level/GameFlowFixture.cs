@@ -18,11 +18,13 @@ public abstract partial class GameFlowFixture : IDisposable
 
     /// <param name="firstTutorialDone">Whether the data folder starts with the first-level tutorial already played,
     /// as for every player past their first minutes; otherwise it is empty and the game opens in the tutorial.</param>
-    protected GameFlowFixture(bool firstTutorialDone = true)
+    /// <param name="editContent">Changes the copied content folder (its path given) before the game reads it.</param>
+    protected GameFlowFixture(bool firstTutorialDone = true, Action<string>? editContent = null)
     {
         Data = Path.Combine(Path.GetTempPath(), "brothwick-flow-" + Guid.NewGuid().ToString("N"));
         Content = Path.Combine(Data, "content");
         CopyContent(KitchenFixture.ContentDirectory(), Content, LevelSeconds);
+        editContent?.Invoke(Content);
         DataFolder.Configure(Data);
         Clock = new FakeTimeProvider();
         Loop = Bootstrap.Reset(Clock);

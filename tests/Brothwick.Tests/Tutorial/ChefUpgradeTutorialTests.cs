@@ -29,11 +29,19 @@ public sealed class ChefUpgradeTutorialTests : GameFlowFixture
         Assert.Same(Tab.RectTransform, TutorialCanvasController.LiftedElement);
         Assert.True(TutorialController.Canvas!.IsDimmed);
         Assert.True(TutorialController.Canvas.IsPointerShown);
+        Assert.Equal(TutorialCanvasController.POINTER_TOPDOWN, TutorialController.Canvas.pointerAnimator!.State);
 
+        // Nothing on the characters page takes a press while it comes in; once the card is lifted, it does again.
+        var page = UIController.GetPage<UICharactersPanel>()!;
         Tab.Button!.OnClick.Invoke();
+        Assert.False(page.GraphicRaycaster!.Enabled);
+        Assert.Null(TutorialCanvasController.LiftedElement);
         Loop.StepSeconds(1f);
-        var card = UIController.GetPage<UICharactersPanel>()!.GetPanel(CharacterType.Character_01)!;
+        var card = page.GetPanel(CharacterType.Character_01)!;
         Assert.Same(card.GetComponent<RectTransform>(), TutorialCanvasController.LiftedElement);
+        Assert.True(page.GraphicRaycaster.Enabled);
+        Assert.True(TutorialController.Canvas.IsDimmed);
+        Assert.Equal(TutorialCanvasController.POINTER_TOPDOWN, TutorialController.Canvas.pointerAnimator.State);
 
         // The lifted card's place in the list is kept: the next card does not slide into it.
         var next = UIController.GetPage<UICharactersPanel>()!.GetPanel(CharacterType.Character_02)!.Transform;
@@ -52,6 +60,13 @@ public sealed class ChefUpgradeTutorialTests : GameFlowFixture
         Loop.StepSeconds(1.5f);
         Assert.True(Menu.IsPageDisplayed);
         Assert.Null(TutorialCanvasController.LiftedElement);
+
+        // The tab leads to the page as usual and lifts nothing any more.
+        Tab.Button!.OnClick.Invoke();
+        Loop.StepSeconds(1f);
+        Assert.True(page.IsPageDisplayed);
+        Assert.Null(TutorialCanvasController.LiftedElement);
+        Assert.True(page.GraphicRaycaster.Enabled);
 
         Restart();
         Assert.True(Menu.CharacterUpgradeTutorial!.IsFinished);

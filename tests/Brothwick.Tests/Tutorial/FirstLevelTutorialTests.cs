@@ -185,6 +185,34 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         Assert.Null(TutorialCanvasController.LiftedElement);
     }
 
+    [Fact]
+    public void Chopping_keeps_its_step_until_the_chef_walks_off_and_the_next_step_waits_until_the_tomato_is_chopped()
+    {
+        var bot = new SceneObject("[BOT]").AddComponent<KitchenBot>();
+        PlayUntil(() => Tutorial.CurrentStep == 5);
+        bot.Enabled = false;
+        var board = Station<ChoppingBoard>();
+        StandAt(board);
+        Chef.HandleInteraction();
+        Loop.StepSeconds(0.5f);
+        Assert.Equal(5, Tutorial.CurrentStep);
+        Assert.Equal("CHOP THE TOMATO", Tutorial.Label!.Text);
+
+        // Walking off pauses the chop and ends the step; back at the board a tap chops on, it takes nothing.
+        StandAt(Station<Hob>());
+        Assert.Equal(6, Tutorial.CurrentStep);
+        StandAt(board);
+        Chef.HandleInteraction();
+        Assert.Null(Chef.CurrentPickable);
+        Loop.StepSeconds(10f);
+        Assert.Equal(Brothwick.Data.IngredientStatus.Processed, board.CurrentIngredient!.Status);
+        Assert.Equal(6, Tutorial.CurrentStep);
+        Chef.HandleInteraction();
+        Assert.IsType<Brothwick.Model.Ingredient>(Chef.CurrentPickable);
+        Assert.Null(board.CurrentIngredient);
+        Assert.Equal(7, Tutorial.CurrentStep);
+    }
+
     private static T Station<T>()
         where T : Brothwick.Model.Interactable =>
         ActiveRoom.ActiveObjects.Select(o => o.GetComponentInChildren<T>(includeInactive: true)).First(s => s is not null)!;

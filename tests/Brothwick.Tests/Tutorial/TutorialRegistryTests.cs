@@ -51,7 +51,46 @@ public sealed class TutorialRegistryTests : IDisposable
     }
 
     [Fact]
-    public void An_arrow_follows_the_chef_is_as_long_as_the_way_to_its_target_and_fades_out_once_when_disabled_twice()
+    public void Labels_come_from_one_pool_stay_on_their_point_and_the_registry_puts_labels_and_arrows_away_on_unload()
+    {
+        new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
+        var controller = TutorialTemplates.Build(SharedAtlas.Value);
+        controller.Initialise();
+        Assert.Same(controller, TutorialController.Instance);
+        var chef = new SceneObject("Chef").Transform;
+        chef.Position = new Vector3(1f, 0f, 1f);
+
+        var one = TutorialController.CreateTutorialLabel("ONE", new Vector3(1f, 2f, 3f))!;
+        var two = TutorialController.CreateTutorialLabel("TWO", new Vector3(-1f, 2f, 0f))!;
+        Assert.NotSame(one, two);
+        Assert.Equal(("ONE", new Vector3(1f, 2f, 3f)), (one.Text, one.Transform.Position));
+
+        // Whatever moves the label or what it hangs under, it is back on its point by the end of the frame.
+        var rig = new SceneObject("Rig").Transform;
+        one.Transform.SetParent(rig, keepWorld: true);
+        rig.Position = new Vector3(4f, 0f, 4f);
+        var arrow = TutorialController.Arrows!.RegisterLineArrow(chef, new Vector3(1f, 0f, 3f))!;
+        engine.Frames(1);
+        Assert.Equal(new Vector3(1f, 2f, 3f), one.Transform.Position);
+
+        // The registry itself moves the arrows after every frame.
+        Assert.Equal(new Vector3(1f, 0.1f, 1f), arrow.ArrowTransform.Position);
+
+        TutorialController.Unload();
+        Assert.False(one.SceneObject.ActiveSelf);
+        Assert.False(two.SceneObject.ActiveSelf);
+        Assert.Null(one.Transform.Parent);
+        Assert.Equal(0, NavigationArrowController.ActiveArrowsCount);
+        Assert.DoesNotContain(NavigationArrowController.LineArrowPool!.PooledObjects, o => o!.ActiveSelf);
+
+        // A label shown again is one of the two already made.
+        var again = TutorialController.CreateTutorialLabel("THREE", Vector3.Zero)!;
+        Assert.True(again == one || again == two);
+        Assert.Equal(2, TutorialController.LabelPool!.PooledObjects.Count);
+    }
+
+    [Fact]
+    public void An_arrow_follows_the_chef_is_as_long_as_the_way_to_its_target_and_fades_out_once_when_disabled_twice_then_leaves_the_list()
     {
         new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
         var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
@@ -63,24 +102,129 @@ public sealed class TutorialRegistryTests : IDisposable
         Assert.Equal(0f, still.LinePositions[1].Z);
 
         var arrow = arrows.RegisterLineArrow(chef, new Vector3(1f, 0f, 4f))!;
+        var high = arrows.RegisterLineArrow(chef, new Vector3(1f, 2f, 4f))!;
         engine.Frames(4);
         Assert.Equal(3f, arrow.LinePositions[1].Z, 4);
+        Assert.Equal(MathF.Sqrt(13f), high.LinePositions[1].Z, 4);
         Assert.Equal(LineNavigationArrowCase.DEFAULT_ALPHA, arrow.Alpha, 3);
 
         chef.Position = new Vector3(1f, 0f, 2f);
         arrows.UpdateArrows();
-        Assert.Equal(new Vector3(1f, LineNavigationArrowCase.FloorY, 2f), arrow.ArrowTransform.Position);
+        Assert.Equal(new Vector3(1f, 0.1f, 2f), arrow.ArrowTransform.Position);
         Assert.Equal(2f, arrow.LinePositions[1].Z, 4);
 
+        // Disabled again half way through its fade, it still goes out 0.4 s after the first time.
         arrow.DisableArrow();
+        engine.Frames(2);
         arrow.DisableArrow();
         Assert.True(arrow.IsTargetReached);
-        engine.Frames(4);
+        engine.Frames(2);
         Assert.False(arrow.ArrowTransform.SceneObject.ActiveSelf);
         Assert.Equal(0f, arrow.Alpha, 3);
+
+        // Dropped at the next update, which still moves the arrow after it.
+        chef.Position = Vector3.Zero;
         arrows.UpdateArrows();
-        Assert.Equal(1, NavigationArrowController.ActiveArrowsCount);
-        Assert.Same(still, NavigationArrowController.ActiveArrows[0]);
+        Assert.Equal(2, NavigationArrowController.ActiveArrowsCount);
+        Assert.Equal([still, high], NavigationArrowController.ActiveArrows);
+        Assert.Equal(new Vector3(0f, 0.1f, 0f), high.ArrowTransform.Position);
+
+        // Fixed to a moving target it follows that target, until unfixed.
+        var target = new SceneObject("Target").Transform;
+        high.FixArrowToTarget(target);
+        target.Position = new Vector3(0f, 0f, 5f);
+        arrows.UpdateArrows();
+        Assert.Equal(5f, high.LinePositions[1].Z, 4);
+        high.UnfixArrow();
+        target.Position = new Vector3(0f, 0f, 9f);
+        arrows.UpdateArrows();
+        Assert.Equal(new Vector3(0f, 0f, 5f), high.TargetPosition);
+    }
+
+    [Fact]
+    public void Every_line_of_the_arrow_its_rim_line_and_head_fades_in_and_out_together()
+    {
+        new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
+        var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
+        arrows.Initialise();
+        var chef = new SceneObject("Chef").Transform;
+        var arrow = arrows.RegisterLineArrow(chef, new Vector3(0f, 0f, 3f))!;
+        var lines = arrow.ArrowTransform.SceneObject.GetComponentsInChildren<Engine.Rendering.LineRenderer>(includeInactive: true);
+        Assert.Equal(4, lines.Count);
+
+        // Half way in, the whole arrow is half shown; then shown at its alpha.
+        engine.Frames(1);
+        arrows.UpdateArrows();
+        Assert.All(lines, l => Assert.InRange(l.Alpha, 0.05f, LineNavigationArrowCase.DEFAULT_ALPHA - 0.05f));
+        engine.Frames(3);
+        arrows.UpdateArrows();
+        Assert.All(lines, l => Assert.Equal(LineNavigationArrowCase.DEFAULT_ALPHA, l.Alpha, 3));
+
+        // Once disabled the controller no longer moves it, yet the whole arrow fades out, not just its rim.
+        arrow.DisableArrow();
+        arrows.UpdateArrows();
+        engine.Frames(2);
+        Assert.All(lines, l => Assert.InRange(l.Alpha, 0.05f, LineNavigationArrowCase.DEFAULT_ALPHA - 0.05f));
+        engine.Frames(2);
+        Assert.All(lines, l => Assert.Equal(0f, l.Alpha, 3));
+        Assert.False(arrow.ArrowTransform.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Once_started_the_distance_checks_hide_an_arrow_near_its_target_and_show_it_away_from_it_every_fifth_frame()
+    {
+        new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
+        var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
+        arrows.Initialise();
+        var player = new SceneObject("Player").Transform;
+        DistanceToggle.Initialise(player);
+
+        // The target stands high above the floor: only the distance across the floor counts.
+        var far = arrows.RegisterLineArrow(player, new Vector3(0f, 30f, 12.5f))!;
+        Assert.Equal(12f, far.ShowingDistance);
+        Assert.Equal(1, DistanceToggle.Count);
+        int FramesUntil(Func<bool> changed)
+        {
+            var frames = 0;
+            while (!changed() && frames < 20)
+            {
+                engine.Frames(1);
+                frames++;
+            }
+
+            return frames;
+        }
+
+        // Outside its zone the arrow is shown.
+        FramesUntil(() => !far.IsVisible);
+        Assert.False(far.IsVisible);
+        engine.Frames(4);
+        Assert.Equal(LineNavigationArrowCase.DEFAULT_ALPHA, far.Alpha, 3);
+
+        // The player steps up to the target: seen at the next pass, and the arrow fades out there.
+        player.Position = new Vector3(0f, 0f, 1f);
+        Assert.InRange(FramesUntil(() => far.IsVisible), 1, 5);
+        engine.Frames(5);
+        Assert.Equal(0f, far.Alpha, 3);
+
+        // Stepping back out just after a pass is seen at the next, five frames on, and the arrow shows again.
+        player.Position = new Vector3(0f, 0f, -1f);
+        Assert.Equal(5, FramesUntil(() => !far.IsVisible));
+        engine.Frames(4);
+        Assert.Equal(LineNavigationArrowCase.DEFAULT_ALPHA, far.Alpha, 3);
+
+        // Switched off, the passes change nothing; a disabled arrow leaves the checks.
+        DistanceToggle.Disable();
+        player.Position = new Vector3(0f, 0f, 1f);
+        engine.Frames(10);
+        Assert.False(far.IsVisible);
+        DistanceToggle.Enable();
+        far.DisableArrow();
+        Assert.Equal(0, DistanceToggle.Count);
+        engine.Frames(10);
+        Assert.False(far.IsVisible);
+        DistanceToggle.Unload();
+        Assert.False(DistanceToggle.IsActive);
     }
 
     [Fact]
@@ -110,6 +254,12 @@ public sealed class TutorialRegistryTests : IDisposable
         Assert.Equal(TutorialCanvasController.DummyName, list.Transform.GetChild(1).SceneObject.Name);
         Assert.True(canvas.IsDimmed);
         Assert.True(TutorialCanvasController.TutorialCanvas!.Enabled);
+
+        // The rest of the screen dims over 0.3 s.
+        engine.Frames(1);
+        Assert.InRange(canvas.fadeCanvasGroup!.Alpha, 0.05f, 0.95f);
+        engine.Frames(2);
+        Assert.Equal(1f, canvas.fadeCanvasGroup.Alpha, 3);
 
         // The card shows above the dimming and under the hand.
         canvas.ActivatePointer(card.Transform.Position, TutorialCanvasController.POINTER_TOPDOWN);
