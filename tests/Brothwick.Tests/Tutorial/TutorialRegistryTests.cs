@@ -179,6 +179,9 @@ public sealed class TutorialRegistryTests : IDisposable
         var player = new SceneObject("Player").Transform;
         DistanceToggle.Initialise(player);
 
+        // An arrow disabled at once leaves the checks; the next one is checked in its place.
+        arrows.RegisterLineArrow(player, new Vector3(0f, 0f, 20f))!.DisableArrow();
+
         // The target stands high above the floor: only the distance across the floor counts.
         var far = arrows.RegisterLineArrow(player, new Vector3(0f, 30f, 12.5f))!;
         Assert.Equal(12f, far.ShowingDistance);
