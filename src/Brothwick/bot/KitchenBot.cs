@@ -10,8 +10,9 @@ using Engine.Rendering;
 
 /// <summary>
 /// A scripted player that cooks through the real input path: it plans a walk on the navigation mesh, drags the
-/// floating joystick along it, and taps the screen once the station it wants is the chef's closest one. What to do
-/// next comes from the <see cref="KitchenPlanner"/>.
+/// floating joystick along it (or tilts the gamepad's left stick), and taps the screen (or presses the south
+/// button) once the station it wants is the chef's closest one. What to do next comes from the
+/// <see cref="KitchenPlanner"/>.
 /// </summary>
 public sealed class KitchenBot : Component
 {
@@ -63,6 +64,9 @@ public sealed class KitchenBot : Component
     /// <summary>Gets the planner, for its counts.</summary>
     public KitchenPlanner Planner => planner;
 
+    /// <summary>Gets or sets whether the bot plays with the gamepad alone (left stick and south button) instead of the touch.</summary>
+    public bool UseGamepad { get; set; }
+
     /// <summary>Gets or sets the scripted input; the bot installs one on its first frame when none is given.</summary>
     public InjectedInput? Input
     {
@@ -108,11 +112,11 @@ public sealed class KitchenBot : Component
                     break;
                 }
 
-                input.PointerDown(anchor);
+                Press(true);
                 state = State.TapUp;
                 break;
             case State.TapUp:
-                input.PointerUp(anchor);
+                Press(false);
                 Taps++;
                 settleFrames = SettleFrames;
                 state = State.Settle;
@@ -258,8 +262,32 @@ public sealed class KitchenBot : Component
         state = State.TapDown;
     }
 
+    private void Press(bool down)
+    {
+        if (UseGamepad)
+        {
+            input!.SetGamepadButton(GamepadButton.South, down);
+        }
+        else if (down)
+        {
+            input!.PointerDown(anchor);
+        }
+        else
+        {
+            input!.PointerUp(anchor);
+        }
+    }
+
     private void Steer(Vector3 worldDirection)
     {
+        if (UseGamepad)
+        {
+            // The stick's up walks the way a drag up the screen does.
+            input!.SetLeftStick(new Vector2(worldDirection.X, worldDirection.Z));
+            dragging = true;
+            return;
+        }
+
         var offset = new Vector2(worldDirection.X, worldDirection.Z) * (Screen.Height * 0.08f);
         if (!dragging)
         {
@@ -273,7 +301,12 @@ public sealed class KitchenBot : Component
 
     private void Release()
     {
-        if (dragging)
+        if (dragging && UseGamepad)
+        {
+            input?.SetLeftStick(Vector2.Zero);
+            dragging = false;
+        }
+        else if (dragging)
         {
             input?.PointerUp(anchor);
             dragging = false;

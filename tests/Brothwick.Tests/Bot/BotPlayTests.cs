@@ -43,6 +43,26 @@ public sealed class BotPlayTests : LevelFixture
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_gamepad_alone_serves_the_orders_of_level_1_2()
+    {
+        var scene = LevelPlayScene.Build(LevelContent.LoadAll(ContentFiles.Directory), 0, 1, BootOptions, bot: true)!;
+        scene.Bot!.Input = InjectedInput.Install();
+        scene.Bot.UseGamepad = true;
+        var touched = false;
+        for (var t = 0; t < (scene.Level!.durationTime + 2) * 4 && !scene.IsFinished; t++)
+        {
+            Loop.StepSeconds(0.25f);
+            Clock.Advance(TimeSpan.FromSeconds(0.25));
+            touched |= Engine.Input.Input.TouchCount > 0 || Engine.Input.Input.GetMouseButton(0);
+        }
+
+        Assert.True(scene.IsFinished);
+        Assert.False(touched, "the screen was touched");
+        Assert.True(scene.DeliveredOrders >= 2, $"{scene.DeliveredOrders} delivered with the pad");
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(0, 2)]

@@ -336,7 +336,12 @@ public class OrderUI : Component
         _subscribed = false;
     }
 
-    public void HandleDelivered(Order order) => _ = Guard(DeliveredAsync());
+    public void HandleDelivered(Order order)
+    {
+        // The cards closing ranks slide over this one's place: it flashes and pops up in front of them.
+        Transform.SetAsLastSibling();
+        _ = Guard(DeliveredAsync());
+    }
 
     public void HandleAlertTime(Order order) => StartShake();
 

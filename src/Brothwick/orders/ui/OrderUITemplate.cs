@@ -39,8 +39,10 @@ public static class OrderUITemplate
         var panelSprite = atlas.TryGet(SpriteNames.Panel, out var p) ? p : null;
         var barSprite = atlas.TryGet(SpriteNames.Bar, out var b) ? b : null;
 
-        // The strip sits behind the card and drops out below it once the card has arrived.
-        var bottom = UIBuild.Box(root.Transform, "Bottom Panel", panelSprite, Cocoa, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(270f, 120f));
+        // The base panel carries the whole card, strip included, so a delivered card pops up off the panel with
+        // its strip; the strip is its first child, drawn under the paper, and drops out below it.
+        var basePanel = UIBuild.Rect(root.Transform, "Base Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(296f, 210f));
+        var bottom = UIBuild.Box(basePanel.Transform, "Bottom Panel", panelSprite, Cocoa, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(270f, 120f));
         bottom.RaycastTarget = false;
         var slots = new List<Image>();
         for (var i = 0; i < IngredientSlots; i++)
@@ -52,13 +54,13 @@ public static class OrderUITemplate
             slots.Add(slot);
         }
 
-        var basePanel = UIBuild.Box(root.Transform, "Base Panel", panelSprite, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(296f, 210f));
-        basePanel.RaycastTarget = false;
-        var dish = UIBuild.Icon(basePanel.Transform, "Dish", null, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), 140f);
-        var slider = UIBuild.Bar(basePanel.Transform, "Time Bar", barSprite, Track, Palette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(250f, 28f));
+        var paper = UIBuild.Box(basePanel.Transform, "Paper", panelSprite, Paper, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(296f, 210f));
+        paper.RaycastTarget = false;
+        var dish = UIBuild.Icon(paper.Transform, "Dish", null, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), 140f);
+        var slider = UIBuild.Bar(paper.Transform, "Time Bar", barSprite, Track, Palette.Green, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(250f, 28f));
 
         var card = root.AddComponent<OrderUI>();
-        card.basePanel = basePanel.RectTransform;
+        card.basePanel = basePanel;
         card.bottomPanel = bottom.RectTransform;
         card.orderImage = dish;
         card.slider = slider;
