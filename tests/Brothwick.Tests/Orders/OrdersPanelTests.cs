@@ -134,13 +134,21 @@ public sealed class OrdersPanelTests : OrdersFixture
         var card = ArrivedCard();
         Deliver(Tomato);
 
-        // The flashes end at 0.8 s; the swell takes 0.3 s, then the rise 0.5 s.
+        // The flashes end at 0.8 s and the strip goes back behind the panel; the swell takes 0.3 s, then the rise 0.5 s.
         Sample(step, () => Tilt(card), 0.5f, [(0.2f, 10f), (0.4f, -10f), (0.6f, 10f), (0.8f, -10f), (0.9f, 0f)]);
+        Assert.Equal(0f, card.bottomPanel!.AnchoredPosition.Y);
         Run(0.2f, step);
         Assert.Equal(1.1f, card.basePanel!.LocalScale.X, 2);
         Assert.Equal(1.1f, card.basePanel.LocalScale.Y, 2);
         Assert.InRange(card.basePanel.Transform.LocalPosition.Y, 0f, 20f);
-        Run(0.5f, step);
+
+        // The strip rises with the panel, hidden behind it all the way.
+        for (var t = 0f; t < 0.5f; t += 0.05f)
+        {
+            Run(0.05f, step);
+            Assert.Equal(card.basePanel.Transform.LocalPosition.Y, card.bottomPanel.AnchoredPosition.Y, 1);
+        }
+
         Assert.Equal(800f, card.basePanel.Transform.LocalPosition.Y, 1);
     }
 
@@ -211,10 +219,14 @@ public sealed class OrdersPanelTests : OrdersFixture
         var level = StartLevel();
         SpawnOrders(level, Recipe(Tomato), Recipe(Onion), Recipe(Mushroom));
         var (left, middle, right) = (Panel.Cards[0], Panel.Cards[1], Panel.Cards[2]);
+        var strip = middle.bottomPanel!.AnchoredPosition;
         Run(5f);
 
         Deliver(Onion);
         Assert.Equal([left, right], Panel.Cards);
+
+        // The right card slides over the middle one's place: the leaving card is drawn in front of it.
+        Assert.True(middle.Transform.SiblingIndex > right.Transform.SiblingIndex);
         Assert.Equal(1, Panel.PooledCardsCount);
         Assert.Equal([0f, 320f], Panel.Cards.Select(c => c.CurrentAnchorX));
 
@@ -228,6 +240,9 @@ public sealed class OrdersPanelTests : OrdersFixture
         Run(1.5f);
         Assert.Equal(800f, middle.basePanel!.Transform.LocalPosition.Y, 2);
         Assert.Equal(Color.White, middle.UIMaterial!.Color);
+
+        // Its strip went back behind it and left with it, not left on the panel where the card was.
+        Assert.Equal(strip + new Vector2(0f, 800f), middle.bottomPanel.AnchoredPosition);
 
         // The next order takes the pooled card and lines up after the others.
         SpawnOrders(level, Recipe(Tomato));

@@ -219,6 +219,12 @@ public class OrderUI : Component
             if (use == _use)
             {
                 Track(panel.Transform.DOLocalMoveY(SlideUpY, 0.5f).SetEasing(Decelerate));
+
+                // The strip is back behind the panel by now; left there, it would stay on the panel where the card was.
+                if (bottomPanel is { } strip)
+                {
+                    Track(TweenCaseAnchoredAxis.MoveY(strip, _bottomPanelInitialAnchoredPosition.Y + SlideUpY, 0.5f, Decelerate));
+                }
             }
         });
     }
@@ -336,7 +342,12 @@ public class OrderUI : Component
         _subscribed = false;
     }
 
-    public void HandleDelivered(Order order) => _ = Guard(DeliveredAsync());
+    public void HandleDelivered(Order order)
+    {
+        // The cards closing ranks slide over this one's place: it flashes and pops up in front of them.
+        Transform.SetAsLastSibling();
+        _ = Guard(DeliveredAsync());
+    }
 
     public void HandleAlertTime(Order order) => StartShake();
 
