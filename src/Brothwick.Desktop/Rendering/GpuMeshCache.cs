@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 
@@ -10,6 +9,9 @@ internal sealed class GpuMeshCache
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => entries.Count;
+
+    /// <summary>Gets the triangles the uploads are made from, which stay on the CPU for baking.</summary>
+    public MeshGeometryCache Triangles { get; } = new();
 
     /// <summary>Gets the uploaded mesh; false (logged once per version) when the data cannot be drawn.</summary>
     public bool TryGet(EngineMesh mesh, out Mesh gpu)
@@ -25,19 +27,12 @@ internal sealed class GpuMeshCache
             Raylib.UnloadMesh(entry.Gpu);
         }
 
-        var geometry = mesh.Primitive is { } shape ? PrimitiveGeometry.Build(shape) : Geometry.FromMesh(mesh);
-        var problem = geometry.Problem();
         entry = new Entry { Version = mesh.Version };
-        if (problem is null)
+        if (Triangles.TryGet(mesh, out var geometry, out var opaque))
         {
-            geometry = geometry.Welded();
             entry.Gpu = Upload(geometry);
             entry.Drawable = true;
-            entry.OpaqueColors = geometry.HasOpaqueColors;
-        }
-        else
-        {
-            Log.Warning($"[Renderer] Mesh '{mesh.Name}' is not drawn: {problem}.");
+            entry.OpaqueColors = opaque;
         }
 
         entries[mesh] = entry;
@@ -59,6 +54,7 @@ internal sealed class GpuMeshCache
         }
 
         entries.Clear();
+        Triangles.Clear();
     }
 
     private static unsafe Mesh Upload(Geometry g)

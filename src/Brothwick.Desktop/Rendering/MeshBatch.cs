@@ -17,6 +17,9 @@ internal sealed class MeshBatch(MeshBatchKey key, int serial)
 
     public int Count { get; set; }
 
+    /// <summary>Gets or sets how many of this frame's renderers of the key were drawn from a baked chunk instead.</summary>
+    public int Baked { get; set; }
+
     /// <summary>Gets or sets where this frame's instances start in the pass's instance buffer.</summary>
     public int First { get; set; }
 

@@ -11,13 +11,16 @@ namespace Brothwick.Desktop.Rendering;
 /// shading, highlight and ground flag, in hierarchy order. The renderers are found by walking the scenes only
 /// when the hierarchy or the set of components changed; each frame reads their state and poses again.
 /// </summary>
-internal sealed class MeshDrawList
+internal sealed class MeshDrawList(MeshGeometryCache? bakeFrom = null)
 {
     private readonly Dictionary<MeshBatchKey, MeshBatch> batches = [];
     private readonly List<MeshBatch> order = [];
-    private readonly List<Entry> entries = [];
+    private readonly List<MeshDrawEntry> entries = [];
     private readonly List<Transform> activeRoots = [];
     private readonly List<Transform> persistentRoots = [];
+    private readonly Dictionary<MeshRenderer, MeshDrawEntry> walked = new(ReferenceEqualityComparer.Instance);
+    private readonly StaticMeshes? statics = bakeFrom is null ? null : new StaticMeshes(bakeFrom);
+    private int frame;
     private GameLoop? walkedLoop;
     private Scene? walkedScene;
     private int walkedHierarchy;
@@ -27,7 +30,13 @@ internal sealed class MeshDrawList
     /// <summary>Gets the batches in the order they were first seen; those with instances are this frame's.</summary>
     public IReadOnlyList<MeshBatch> Batches => order;
 
-    /// <summary>Gets the renderers put into batches by the last <see cref="Collect"/>.</summary>
+    /// <summary>Gets the baked chunks; those with runs draw this frame's still renderers (none without a geometry cache).</summary>
+    public IReadOnlyList<StaticMeshChunk> Chunks => statics?.Chunks ?? [];
+
+    /// <summary>Gets how many times the baked chunks were rebuilt.</summary>
+    public int Bakes => statics?.Builds ?? 0;
+
+    /// <summary>Gets the renderers drawn by the last <see cref="Collect"/>, instanced or baked.</summary>
     public int Renderers { get; private set; }
 
     /// <summary>Gets how many times the scenes were walked for renderers.</summary>
@@ -36,11 +45,13 @@ internal sealed class MeshDrawList
     /// <summary>Fills the batches with this frame's instances, <paramref name="eye"/> giving each batch its nearest distance.</summary>
     public void Collect(GameLoop loop, Vector3 eye)
     {
+        frame++;
+
         // Batches unused last frame go, so animated colours do not pile up keys.
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var batch = order[i];
-            if (batch.Count == 0)
+            if (batch.Count == 0 && batch.Baked == 0)
             {
                 batch.Dropped = true;
                 batches.Remove(batch.Key);
@@ -49,6 +60,7 @@ internal sealed class MeshDrawList
             else
             {
                 batch.Count = 0;
+                batch.Baked = 0;
             }
         }
 
@@ -60,6 +72,7 @@ internal sealed class MeshDrawList
             Walk(loop);
         }
 
+        statics?.Rebuild(entries, frame);
         Renderers = 0;
         for (var i = 0; i < entries.Count; i++)
         {
@@ -78,15 +91,36 @@ internal sealed class MeshDrawList
             }
 
             var world = entry.Transform.LocalToWorldMatrix;
+            entry.Hold(world);
             var distance = Vector3.DistanceSquared(eye, world.Translation);
-            if (batch.Count == 0 || distance < batch.Nearest)
+            if (batch.Count + batch.Baked == 0 || distance < batch.Nearest)
             {
                 batch.Nearest = distance;
             }
 
-            batch.Push(world);
             Renderers++;
+            if (entry.MatchesBaked)
+            {
+                var chunk = entry.Chunk!;
+                if (chunk.DrawnFrame != frame || distance < chunk.Nearest)
+                {
+                    chunk.Nearest = distance;
+                    chunk.DrawnFrame = frame;
+                }
+
+                entry.BakedFrame = frame;
+                batch.Baked++;
+                continue;
+            }
+
+            batch.Push(world);
+            if (statics is not null && StaticMeshes.Wants(entry))
+            {
+                statics.Want(batch.Key.Ground);
+            }
         }
+
+        statics?.Finish(frame);
     }
 
     private static bool Same(IReadOnlyList<Transform> roots, List<Transform> seen)
@@ -116,8 +150,8 @@ internal sealed class MeshDrawList
         }
     }
 
-    // A layer can change after the walk, so the ground flag is looked up each frame.
-    private static bool OnGround(Transform t)
+    /// <summary>Gets whether the object or a parent is on the ground layer; a layer can change after the walk, so this is asked each frame.</summary>
+    public static bool OnGround(Transform t)
     {
         for (var p = t; p is not null; p = p.Parent)
         {
@@ -139,9 +173,23 @@ internal sealed class MeshDrawList
         walkedComponents = loop.ComponentVersion;
         Copy(scenes.ActiveScene.Roots, activeRoots);
         Copy(scenes.Persistent.Roots, persistentRoots);
+
+        // Renderers found again keep their entry, and with it their place in a baked chunk.
+        walked.Clear();
+        foreach (var e in entries)
+        {
+            walked[e.Renderer] = e;
+        }
+
         entries.Clear();
         Walk(activeRoots);
         Walk(persistentRoots);
+        foreach (var e in walked.Values)
+        {
+            e.Gone = true;
+        }
+
+        walked.Clear();
         Walks++;
     }
 
@@ -168,7 +216,13 @@ internal sealed class MeshDrawList
         {
             if (components[i] is MeshRenderer { IsDestroyed: false } r)
             {
-                entries.Add(new Entry(r, t));
+                if (!walked.Remove(r, out var entry))
+                {
+                    entry = new MeshDrawEntry(r, t);
+                }
+
+                entry.Order = entries.Count;
+                entries.Add(entry);
             }
         }
 
@@ -198,46 +252,5 @@ internal sealed class MeshDrawList
         }
 
         return batch;
-    }
-
-    /// <summary>A renderer found by the walk, with what its batch was worked out from.</summary>
-    private sealed class Entry(MeshRenderer renderer, Transform transform)
-    {
-        private EngineMesh? mesh;
-        private Material? material;
-        private int materialVersion;
-        private Shading shading;
-        private MaterialPropertyBlock? block;
-        private int blockVersion;
-        private bool ground;
-
-        public MeshRenderer Renderer { get; } = renderer;
-
-        public Transform Transform { get; } = transform;
-
-        public MeshBatch? Batch { get; set; }
-
-        /// <summary>Notes the renderer's current state; true when it differs from what the batch was found for.</summary>
-        public bool Refresh()
-        {
-            var r = Renderer;
-            var m = r.Material;
-            var b = r.PropertyBlock;
-            var g = OnGround(Transform);
-            if (ReferenceEquals(r.Mesh, mesh) && ReferenceEquals(m, material) && m.Version == materialVersion
-                && m.Shading == shading && ReferenceEquals(b, block) && (b?.Version ?? 0) == blockVersion && g == ground)
-            {
-                return false;
-            }
-
-            mesh = r.Mesh;
-            material = m;
-            materialVersion = m.Version;
-            shading = m.Shading;
-            block = b;
-            blockVersion = b?.Version ?? 0;
-            ground = g;
-            return true;
-        }
     }
 }

@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Brothwick.Desktop.Rendering;
 
 /// <summary>
-/// Draws the batches of <see cref="MeshDrawList"/>, one instanced draw each. Opaque batches first, near to far with
-/// the walkable ground last and without blending, then transparent ones in hierarchy order without depth writes.
+/// Draws the baked chunks and the batches of <see cref="MeshDrawList"/>, a plain draw per run of a chunk and one
+/// instanced draw per batch. Opaque ones first, near to far with the walkable ground last and without blending, then
+/// transparent batches in hierarchy order without depth writes.
 /// </summary>
 internal sealed class MeshPass : IRenderPass
 {
@@ -16,13 +17,15 @@ internal sealed class MeshPass : IRenderPass
 
     private const int GlFloat = 0x1406;
 
-    private readonly MeshDrawList list = new();
-    private readonly List<MeshBatch> opaque = [];
+    private readonly List<Step> opaque = [];
     private readonly List<MeshBatch> transparent = [];
+    private MeshDrawList list = new();
     private MeshShader? shader;
+    private StaticMeshShader? bakedShader;
     private GpuMeshCache? meshes;
     private Matrix4x4[] instances = new Matrix4x4[256];
     private uint instanceBuffer;
+    private uint program;
     private int bufferCapacity;
 
     public int Order => 0;
@@ -39,7 +42,9 @@ internal sealed class MeshPass : IRenderPass
     public void Load(RenderContext context)
     {
         meshes = context.Meshes;
+        list = new MeshDrawList(meshes.Triangles);
         shader = new MeshShader();
+        bakedShader = new StaticMeshShader();
     }
 
     // Every instance of the frame goes up in one buffer, and each batch points its mesh's instance attributes at
@@ -48,7 +53,7 @@ internal sealed class MeshPass : IRenderPass
     // batch, and each of those costs the software renderer a state check at the next draw.
     public unsafe void Draw3D(RenderFrame frame)
     {
-        if (shader is null || meshes is null || !GameLoop.HasCurrent || frame.Camera is not { } camera)
+        if (shader is null || bakedShader is null || meshes is null || !GameLoop.HasCurrent || frame.Camera is not { } camera)
         {
             return;
         }
@@ -63,10 +68,16 @@ internal sealed class MeshPass : IRenderPass
         }
 
         Rlgl.DrawRenderBatchActive();
+        Upload();
+        var mvp = Renderer.GlViewMatrix(camera) * Renderer.GlProjectionMatrix(camera);
+        Rlgl.EnableShader(bakedShader.Shader.Id);
+        bakedShader.SetMvp(mvp);
         Rlgl.EnableShader(shader.Shader.Id);
-        shader.SetMvp(Renderer.GlViewMatrix(camera) * Renderer.GlProjectionMatrix(camera));
+        shader.SetMvp(mvp);
+        program = shader.Shader.Id;
         DrawOpaque();
         Rlgl.DisableDepthMask();
+        UseProgram(shader.Shader.Id);
         for (var i = 0; i < transparent.Count; i++)
         {
             DrawBatch(transparent[i]);
@@ -76,6 +87,7 @@ internal sealed class MeshPass : IRenderPass
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
+        program = 0;
     }
 
     public void Unload()
@@ -87,8 +99,15 @@ internal sealed class MeshPass : IRenderPass
             bufferCapacity = 0;
         }
 
+        foreach (var chunk in list.Chunks)
+        {
+            Release(chunk);
+        }
+
         shader?.Unload();
         shader = null;
+        bakedShader?.Unload();
+        bakedShader = null;
     }
 
     /// <summary>Puts the batches in draw order and their instances, in that order, into the instance buffer.</summary>
@@ -99,14 +118,41 @@ internal sealed class MeshPass : IRenderPass
         var order = list.Batches;
         for (var i = 0; i < order.Count; i++)
         {
-            if (order[i].Count > 0)
+            var batch = order[i];
+            if (batch.Count == 0)
             {
-                (order[i].Key.Shading == Shading.Transparent ? transparent : opaque).Add(order[i]);
+                continue;
+            }
+
+            if (batch.Key.Shading == Shading.Transparent)
+            {
+                transparent.Add(batch);
+            }
+            else
+            {
+                opaque.Add(new Step(batch, null, batch.Key.Ground, batch.Nearest, batch.Serial));
+            }
+        }
+
+        var chunks = list.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (chunk.Runs.Count > 0)
+            {
+                opaque.Add(new Step(null, chunk, chunk.Ground, chunk.Nearest, chunk.Serial));
             }
         }
 
         opaque.Sort(NearFirst);
-        var total = Place(opaque, Place(transparent, 0));
+        var total = Place(transparent, 0);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            if (opaque[i].Batch is { } batch)
+            {
+                total = Place(batch, total);
+            }
+        }
         if (total == 0)
         {
             return;
@@ -135,18 +181,22 @@ internal sealed class MeshPass : IRenderPass
     {
         for (var i = 0; i < drawn.Count; i++)
         {
-            var batch = drawn[i];
-            if (first + batch.Count > instances.Length)
-            {
-                Array.Resize(ref instances, Math.Max(instances.Length * 2, first + batch.Count));
-            }
-
-            Array.Copy(batch.Transforms, 0, instances, first, batch.Count);
-            batch.First = first;
-            first += batch.Count;
+            first = Place(drawn[i], first);
         }
 
         return first;
+    }
+
+    private int Place(MeshBatch batch, int first)
+    {
+        if (first + batch.Count > instances.Length)
+        {
+            Array.Resize(ref instances, Math.Max(instances.Length * 2, first + batch.Count));
+        }
+
+        Array.Copy(batch.Transforms, 0, instances, first, batch.Count);
+        batch.First = first;
+        return first + batch.Count;
     }
 
     // The software rasteriser tests depth before it shades, so what is drawn first hides what lies behind it for
@@ -157,8 +207,8 @@ internal sealed class MeshPass : IRenderPass
         var blending = true;
         for (var i = 0; i < opaque.Count; i++)
         {
-            var batch = opaque[i];
-            var blend = (byte)batch.Key.Color < 255 || !meshes!.HasOpaqueColors(batch.Key.Mesh);
+            var step = opaque[i];
+            var blend = step.Batch is { } b && ((byte)b.Key.Color < 255 || !meshes!.HasOpaqueColors(b.Key.Mesh));
             if (blend != blending)
             {
                 if (blend)
@@ -173,7 +223,16 @@ internal sealed class MeshPass : IRenderPass
                 blending = blend;
             }
 
-            DrawBatch(batch);
+            if (step.Batch is { } batch)
+            {
+                UseProgram(shader!.Shader.Id);
+                DrawBatch(batch);
+            }
+            else
+            {
+                UseProgram(bakedShader!.Shader.Id);
+                DrawChunk(step.Chunk!);
+            }
         }
 
         if (!blending)
@@ -209,16 +268,103 @@ internal sealed class MeshPass : IRenderPass
         DrawnTriangles += gpu.TriangleCount * batch.Count;
     }
 
-    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
-    private static readonly Comparison<MeshBatch> NearFirst = static (a, b) =>
+    private unsafe void DrawChunk(StaticMeshChunk chunk)
     {
-        if (a.Key.Ground != b.Key.Ground)
+
+        Rlgl.EnableVertexArray(chunk.VertexArray);
+        var runs = chunk.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
-            return a.Key.Ground ? 1 : -1;
+            Rlgl.DrawVertexArrayElements(runs[i].First, runs[i].Count, null);
+            DrawCalls++;
+            DrawnTriangles += runs[i].Count / 3;
+        }
+    }
+
+    private void UseProgram(uint id)
+    {
+        if (id != program)
+        {
+            Rlgl.EnableShader(id);
+            program = id;
+        }
+    }
+
+    // A chunk rebuilt since the last frame goes up again; its buffers are remade only when they must grow.
+    private unsafe void Upload()
+    {
+        var chunks = list.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (chunk.UploadedVersion == chunk.Version && chunk.VertexArray != 0)
+            {
+                continue;
+            }
+
+            chunk.UploadedVersion = chunk.Version;
+            fixed (float* vertices = chunk.Vertices)
+            fixed (ushort* indices = chunk.Indices)
+            {
+                var vertexBytes = chunk.VertexCount * StaticMeshChunk.FloatsPerVertex * sizeof(float);
+                var indexBytes = chunk.IndexCount * sizeof(ushort);
+                if (chunk.VertexArray != 0 && chunk.VertexCapacity >= vertexBytes && chunk.IndexCapacity >= indexBytes)
+                {
+                    // Bound first: the index buffer's binding belongs to whichever vertex array is bound.
+                    Rlgl.EnableVertexArray(chunk.VertexArray);
+                    Rlgl.UpdateVertexBuffer(chunk.VertexBuffer, vertices, vertexBytes, 0);
+                    Rlgl.UpdateVertexBufferElements(chunk.IndexBuffer, indices, indexBytes, 0);
+                    continue;
+                }
+
+                Release(chunk);
+                chunk.VertexCapacity = chunk.Vertices.Length * sizeof(float);
+                chunk.IndexCapacity = chunk.Indices.Length * sizeof(ushort);
+                chunk.VertexArray = Rlgl.LoadVertexArray();
+                Rlgl.EnableVertexArray(chunk.VertexArray);
+                chunk.VertexBuffer = Rlgl.LoadVertexBuffer(vertices, chunk.VertexCapacity, true);
+                const int stride = StaticMeshChunk.FloatsPerVertex * sizeof(float);
+                var position = (uint)bakedShader!.PositionLocation;
+                var color = (uint)bakedShader.ColorLocation;
+                Rlgl.SetVertexAttribute(position, 3, GlFloat, false, stride, 0);
+                Rlgl.EnableVertexAttribute(position);
+                Rlgl.SetVertexAttribute(color, 4, GlFloat, false, stride, 3 * sizeof(float));
+                Rlgl.EnableVertexAttribute(color);
+                chunk.IndexBuffer = Rlgl.LoadVertexBufferElement(indices, chunk.IndexCapacity, true);
+            }
+        }
+
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Release(StaticMeshChunk chunk)
+    {
+        if (chunk.VertexArray == 0)
+        {
+            return;
+        }
+
+        Rlgl.UnloadVertexArray(chunk.VertexArray);
+        Rlgl.UnloadVertexBuffer(chunk.VertexBuffer);
+        Rlgl.UnloadVertexBuffer(chunk.IndexBuffer);
+        chunk.VertexArray = 0;
+        chunk.VertexBuffer = 0;
+        chunk.IndexBuffer = 0;
+    }
+
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Step> NearFirst = static (a, b) =>
+    {
+        if (a.Ground != b.Ground)
+        {
+            return a.Ground ? 1 : -1;
         }
 
         // Ties keep the order the batches were first seen in, so equal depths resolve the same way each frame.
         var byDistance = a.Nearest.CompareTo(b.Nearest);
         return byDistance != 0 ? byDistance : a.Serial.CompareTo(b.Serial);
     };
+
+    /// <summary>One opaque draw step: an instanced batch or a baked chunk.</summary>
+    private readonly record struct Step(MeshBatch? Batch, StaticMeshChunk? Chunk, bool Ground, float Nearest, int Serial);
 }

@@ -6,6 +6,10 @@ namespace Brothwick.Desktop.Rendering;
 /// <summary>The instanced shader of the mesh pass: diffuse key light plus ambient per vertex, unlit switch, highlight glow.</summary>
 internal sealed class MeshShader
 {
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+    private static readonly Vector3 LightColor = new(0.62f, 0.58f, 0.52f);
+    private static readonly Vector3 AmbientColor = new(0.42f, 0.43f, 0.48f);
+
     // Lit per vertex: the meshes are low-poly with flat faces, where a directional light gives each face one
     // colour anyway, and shading per pixel doubled the cost of a frame at full size under a software renderer.
     private const string Vertex = """
@@ -44,7 +48,7 @@ internal sealed class MeshShader
         }
         """;
 
-    private const string Fragment = """
+    public const string Fragment = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -76,15 +80,19 @@ internal sealed class MeshShader
         colorLocation = Raylib.GetShaderLocation(Shader, "colDiffuse");
         litLocation = Raylib.GetShaderLocation(Shader, "lit");
         highlightLocation = Raylib.GetShaderLocation(Shader, "highlight");
-        SetVector("lightDirection", Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f)));
-        SetVector("lightColor", new Vector3(0.62f, 0.58f, 0.52f));
-        SetVector("ambientColor", new Vector3(0.42f, 0.43f, 0.48f));
+        SetVector("lightDirection", LightDirection);
+        SetVector("lightColor", LightColor);
+        SetVector("ambientColor", AmbientColor);
     }
 
     public Shader Shader { get; }
 
     /// <summary>Gets the first of the four attribute locations of the instance matrix.</summary>
     public int InstanceLocation { get; }
+
+    /// <summary>The shader's lighting of a colour by a unit world normal, for vertices baked on the CPU.</summary>
+    public static Vector3 Light(Vector3 rgb, Vector3 normal) =>
+        rgb * (AmbientColor + (LightColor * MathF.Max(Vector3.Dot(normal, -LightDirection), 0f)));
 
     // The setters below expect the program bound, and send a value only when it changed.
     // Raylib takes its matrices transposed against System.Numerics.
