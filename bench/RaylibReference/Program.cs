@@ -6,15 +6,17 @@ using Raylib_cs;
 // Plain Raylib-cs programs to measure the game's window against, in the same run on the same machine:
 //   RaylibReference first-frame [--window WxH]
 //       opens a window, draws one frame with a line of text and quits (compare: the game with --frames 1).
-//   RaylibReference scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N] [--rings N]
+//   RaylibReference scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N] [--rings N] [--cpu 1]
 //       a room of lit boxes drawn in instanced batches plus textured UI quads and text lines, the counts the game
 //       prints at the end of a window run; prints the median frame time like the game does. --rings N draws each
 //       mesh as a ball of N rings and N slices (2 N² triangles) instead of a 12-triangle box, to match the game's
-//       triangle count as well; the default box scene is the yardstick.
+//       triangle count as well; the default box scene is the yardstick. --cpu 1 also prints the main thread's CPU
+//       time per frame (the thread's own clock, so it holds under load): the clear, the 3D part, the 2D part as
+//       queued, the 2D part drawn (Raylib's batch, which EndDrawing would otherwise draw) and EndDrawing.
 var options = Options.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine("usage: RaylibReference first-frame|scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N] [--rings N]");
+    Console.Error.WriteLine("usage: RaylibReference first-frame|scene [--window WxH] [--frames N] [--meshes N] [--draws N] [--quads N] [--labels N] [--fps N] [--rings N] [--cpu 1]");
     return 2;
 }
 
@@ -46,7 +48,7 @@ finally
     Raylib.CloseWindow();
 }
 
-internal sealed record Options(string Mode, int Width, int Height, int Frames, int Meshes, int Draws, int Quads, int Labels, int Fps, int Rings)
+internal sealed record Options(string Mode, int Width, int Height, int Frames, int Meshes, int Draws, int Quads, int Labels, int Fps, int Rings, bool Cpu)
 {
     public static Options? Parse(string[] args)
     {
@@ -55,7 +57,7 @@ internal sealed record Options(string Mode, int Width, int Height, int Frames, i
             return null;
         }
 
-        var o = new Options(args[0], 540, 960, 600, 120, 25, 80, 12, 0, 0);
+        var o = new Options(args[0], 540, 960, 600, 120, 25, 80, 12, 0, 0, false);
         for (var i = 1; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -85,6 +87,7 @@ internal sealed record Options(string Mode, int Width, int Height, int Frames, i
                 "--labels" => o with { Labels = n },
                 "--fps" => o with { Fps = n },
                 "--rings" => o with { Rings = n },
+                "--cpu" => o with { Cpu = n != 0 },
                 _ => null!,
             };
             if (o is null)
@@ -169,12 +172,15 @@ internal static class ReferenceScene
         }
 
         var samples = new List<double>(o.Frames);
+        var cpu = new ThreadCpu(o.Cpu, 10);
         var last = Stopwatch.GetTimestamp();
         for (var frame = 0; frame < o.Frames && !Raylib.WindowShouldClose(); frame++)
         {
             var unit = Raylib.GetScreenWidth() / 1080f;
+            cpu.Mark(frame, 0);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(40, 30, 28, 255));
+            cpu.Mark(frame, 1);
             Raylib.BeginMode3D(camera);
             var perDraw = Math.Max(1, (o.Meshes + o.Draws - 1) / o.Draws);
             for (var start = 0; start < o.Meshes; start += perDraw)
@@ -187,6 +193,7 @@ internal static class ReferenceScene
             }
 
             Raylib.EndMode3D();
+            cpu.Mark(frame, 2);
 
             // UI quads the size of the game's cards, icons and bars, spread over the screen.
             for (var i = 0; i < o.Quads; i++)
@@ -202,7 +209,16 @@ internal static class ReferenceScene
                 Raylib.DrawText(labels[i], (int)(40 * unit), (int)((60 + (i * 140)) * unit), (int)(48 * unit), Color.White);
             }
 
+            cpu.Mark(frame, 3);
+            if (o.Cpu)
+            {
+                // The batch EndDrawing would draw anyway, drawn first so its cost shows apart from the swap.
+                Rlgl.DrawRenderBatchActive();
+                cpu.Mark(frame, 4);
+            }
+
             Raylib.EndDrawing();
+            cpu.Mark(frame, 5);
             var now = Stopwatch.GetTimestamp();
             samples.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
             last = now;
@@ -216,8 +232,71 @@ internal static class ReferenceScene
         {
             var ms = counted[counted.Count / 2] * 1000.0;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Reference] {samples.Count} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {o.Meshes} meshes ({o.Meshes * cube.TriangleCount} triangles) in {o.Draws} draws, {o.Quads} UI quads, {o.Labels} text lines: median frame {ms:0.00} ms ({1000.0 / ms:0} FPS)"));
+            cpu.Report(["clear", "3D", "2D", "2D drawn", "EndDrawing"]);
         }
 
         return 0;
+    }
+}
+
+/// <summary>The main thread's own CPU clock summed between marks, for frames after the first few.</summary>
+internal sealed partial class ThreadCpu(bool on, int skip)
+{
+    private readonly double[] sums = new double[5];
+    private double previous;
+    private int frames;
+
+    public void Mark(int frame, int part)
+    {
+        if (!on)
+        {
+            return;
+        }
+
+        var now = Now();
+        if (part > 0 && frame >= skip)
+        {
+            sums[part - 1] += now - previous;
+            frames = part == sums.Length ? frame - skip + 1 : frames;
+        }
+
+        previous = now;
+    }
+
+    public void Report(string[] names)
+    {
+        if (!on || frames == 0)
+        {
+            return;
+        }
+
+        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"[Reference] main thread CPU per frame over {frames} frames:"));
+        var total = 0.0;
+        for (var i = 0; i < sums.Length; i++)
+        {
+            total += sums[i];
+            line.Append(CultureInfo.InvariantCulture, $" {names[i]} {sums[i] * 1000 / frames:0.000} ms,");
+        }
+
+        line.Append(CultureInfo.InvariantCulture, $" all {total * 1000 / frames:0.000} ms");
+        Console.Out.WriteLine(line.ToString());
+    }
+
+    private static double Now()
+    {
+        _ = clock_gettime(ThreadCpuClock, out var ts);
+        return ts.Sec + (ts.Nsec * 1e-9);
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int clock_gettime(int clock, out Timespec ts);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct Timespec
+    {
+        public long Sec;
+        public long Nsec;
     }
 }

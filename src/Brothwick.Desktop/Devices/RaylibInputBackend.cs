@@ -38,8 +38,18 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 
     private static readonly MouseButton[] Mouse = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
-    private readonly X11ButtonEdges? edges = X11ButtonEdges.TryOpen();
+    private readonly X11ButtonEdges? edges;
+    private readonly ServerPointer? pointer;
     private bool focused = true;
+
+    public RaylibInputBackend()
+    {
+        edges = X11ButtonEdges.TryOpen();
+        if (edges is { } e)
+        {
+            pointer = new ServerPointer(() => e.PointerOnScreen() is { } screen ? screen - Raylib.GetWindowPosition() : null);
+        }
+    }
 
     public void Poll(InputSnapshot state)
     {
@@ -48,14 +58,14 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 
         // Raylib keeps states only, so a click between two of its polls is lost: the server's own events say more.
         // The position is asked of the server after them, so a press is never placed before the move that led to it.
-        if (edges is not null)
+        if (edges is not null && pointer is not null)
         {
             edges.Update(Raylib.IsCursorOnScreen());
             edges.Held.CopyTo(state.MouseButtons);
             edges.Pressed.CopyTo(state.MousePressed);
-            if (edges.PointerOnScreen() is { } screen)
+            if (pointer.Read(edges.Stirred, mouse) is { } inWindow)
             {
-                mouse = screen - Raylib.GetWindowPosition();
+                mouse = inWindow;
             }
         }
         else

@@ -17,6 +17,7 @@ internal sealed partial class X11ButtonEdges : IDisposable
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
     private const int XIRawButtonRelease = 16;
+    private const int XIRawMotion = 17;
 
     // XEvent is a union of 24 longs; the cookie and raw-event fields sit at their 64-bit offsets.
     private const int EventSize = 24 * 8;
@@ -74,21 +75,31 @@ internal sealed partial class X11ButtonEdges : IDisposable
     /// <summary>Gets which buttons are down after the events of the last update.</summary>
     public ReadOnlySpan<bool> Held => held;
 
+    /// <summary>Gets whether the last update read any raw pointer event: a move, a press or a release.</summary>
+    public bool Stirred { get; private set; }
+
     /// <summary>Reads the events queued since the last call, in order.</summary>
     /// <param name="overWindow">Whether the pointer is over the game's window; presses elsewhere are not ours.</param>
     public unsafe void Update(bool overWindow)
     {
         Array.Clear(pressed);
+        Stirred = false;
         var ev = stackalloc byte[EventSize];
         while (XPending(display) > 0)
         {
             XNextEvent(display, ev);
-            if (*(int*)ev != GenericEvent || *(int*)(ev + CookieExtension) != opcode || XGetEventData(display, ev) == 0)
+            if (*(int*)ev != GenericEvent || *(int*)(ev + CookieExtension) != opcode)
             {
                 continue;
             }
 
+            Stirred = true;
             var type = *(int*)(ev + CookieEventType);
+            if (type == XIRawMotion || XGetEventData(display, ev) == 0)
+            {
+                continue;
+            }
+
             var index = *(int*)(*(byte**)(ev + CookieData) + RawDetail) switch
             {
                 1 => 0,
@@ -129,6 +140,7 @@ internal sealed partial class X11ButtonEdges : IDisposable
         var bits = stackalloc byte[4];
         bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
         bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
+        bits[XIRawMotion >> 3] |= (byte)(1 << (XIRawMotion & 7));
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
         XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
         XFlush(display);

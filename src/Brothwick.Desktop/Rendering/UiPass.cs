@@ -23,6 +23,7 @@ internal sealed class UiPass : IRenderPass
     private const float FullSizeScale = 0.9f;
 
     private TextDrawer? text;
+    private int[] corners = new int[64];
     private bool shrinking = true;
     private Rect clip;
     private bool clipping;
@@ -157,6 +158,15 @@ internal sealed class UiPass : IRenderPass
         {
             var e = entries[i];
             var g = e.Graphic;
+
+            // The phase first: a canvas in the world is gone through twice a frame, and the colour walks every
+            // parent for its canvas groups.
+            var isLabel = g is Label;
+            if ((phase == Phase.WorldImages && isLabel) || (phase == Phase.LabelsOnly && !isLabel))
+            {
+                continue;
+            }
+
             if (!g.IsActiveAndEnabled || !e.Canvas.IsActiveAndEnabled)
             {
                 continue;
@@ -164,12 +174,6 @@ internal sealed class UiPass : IRenderPass
 
             var color = g.DrawColor;
             if (color.A <= 0.002f)
-            {
-                continue;
-            }
-
-            var isLabel = g is Label;
-            if ((phase == Phase.WorldImages && isLabel) || (phase == Phase.LabelsOnly && !isLabel))
             {
                 continue;
             }
@@ -201,22 +205,53 @@ internal sealed class UiPass : IRenderPass
         var texture = g.MainTexture is { } t ? Upload(t) : Rlgl.GetTextureIdDefault();
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
-        // Raylib batches textured geometry as quads; each triangle goes in as a quad with its last corner doubled.
-        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
+        var most = indices.Length / 3 * 4;
+        if (corners.Length < most)
+        {
+            corners = new int[most * 2];
+        }
+
+        var count = QuadCorners(indices, corners);
+        Rlgl.CheckRenderBatchLimit(count);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i + 2 < indices.Length; i += 3)
+        for (var i = 0; i < count; i++)
         {
-            Corner(frame, root, matrix, vertices[indices[i]], world);
-            Corner(frame, root, matrix, vertices[indices[i + 1]], world);
-            Corner(frame, root, matrix, vertices[indices[i + 2]], world);
-            Corner(frame, root, matrix, vertices[indices[i + 2]], world);
+            Corner(frame, root, matrix, vertices[corners[i]], world);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnQuads += indices.Length / 6;
+    }
+
+    /// <summary>
+    /// Turns triangles into the quads Raylib batches textured geometry as: a quad a-b-c-d is drawn as the triangles
+    /// a-b-c and a-c-d. The UI builds its rectangles as a-b-c then c-d-a, and such a pair goes in as one quad; any
+    /// other triangle goes in with its last corner doubled.
+    /// </summary>
+    /// <returns>The number of corners written, four per quad.</returns>
+    internal static int QuadCorners(ReadOnlySpan<int> indices, Span<int> corners)
+    {
+        var n = 0;
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            corners[n++] = indices[i];
+            corners[n++] = indices[i + 1];
+            corners[n++] = indices[i + 2];
+            if (i + 5 < indices.Length && indices[i + 3] == indices[i + 2] && indices[i + 5] == indices[i])
+            {
+                i += 3;
+                corners[n++] = indices[i + 1];
+            }
+            else
+            {
+                corners[n++] = indices[i + 2];
+            }
+        }
+
+        return n;
     }
 
     private static void Corner(RenderFrame frame, Canvas root, Matrix4x4 matrix, UIVertex v, bool world)

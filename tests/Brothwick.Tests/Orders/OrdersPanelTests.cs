@@ -134,22 +134,16 @@ public sealed class OrdersPanelTests : OrdersFixture
         var card = ArrivedCard();
         Deliver(Tomato);
 
-        // The flashes end at 0.8 s and the strip goes back behind the panel; the swell takes 0.3 s, then the rise 0.5 s.
+        // The flashes end at 0.8 s and the strip goes back behind the paper; the swell takes 0.3 s, then the rise 0.5 s.
         Sample(step, () => Tilt(card), 0.5f, [(0.2f, 10f), (0.4f, -10f), (0.6f, 10f), (0.8f, -10f), (0.9f, 0f)]);
         Assert.Equal(0f, card.bottomPanel!.AnchoredPosition.Y);
         Run(0.2f, step);
         Assert.Equal(1.1f, card.basePanel!.LocalScale.X, 2);
         Assert.Equal(1.1f, card.basePanel.LocalScale.Y, 2);
         Assert.InRange(card.basePanel.Transform.LocalPosition.Y, 0f, 20f);
-
-        // The strip rises with the panel, hidden behind it all the way.
-        for (var t = 0f; t < 0.5f; t += 0.05f)
-        {
-            Run(0.05f, step);
-            Assert.Equal(card.basePanel.Transform.LocalPosition.Y, card.bottomPanel.AnchoredPosition.Y, 1);
-        }
-
+        Run(0.5f, step);
         Assert.Equal(800f, card.basePanel.Transform.LocalPosition.Y, 1);
+        Assert.Equal(0f, card.bottomPanel.AnchoredPosition.Y);
     }
 
     [Fact]
@@ -241,8 +235,8 @@ public sealed class OrdersPanelTests : OrdersFixture
         Assert.Equal(800f, middle.basePanel!.Transform.LocalPosition.Y, 2);
         Assert.Equal(Color.White, middle.UIMaterial!.Color);
 
-        // Its strip went back behind it and left with it, not left on the panel where the card was.
-        Assert.Equal(strip + new Vector2(0f, 800f), middle.bottomPanel.AnchoredPosition);
+        // Its strip went back behind its paper with the flashes' end and left with it.
+        Assert.Equal(strip, middle.bottomPanel.AnchoredPosition);
 
         // The next order takes the pooled card and lines up after the others.
         SpawnOrders(level, Recipe(Tomato));

@@ -219,12 +219,6 @@ public class OrderUI : Component
             if (use == _use)
             {
                 Track(panel.Transform.DOLocalMoveY(SlideUpY, 0.5f).SetEasing(Decelerate));
-
-                // The strip is back behind the panel by now; left there, it would stay on the panel where the card was.
-                if (bottomPanel is { } strip)
-                {
-                    Track(TweenCaseAnchoredAxis.MoveY(strip, _bottomPanelInitialAnchoredPosition.Y + SlideUpY, 0.5f, Decelerate));
-                }
             }
         });
     }
