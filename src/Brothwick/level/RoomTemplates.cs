@@ -179,7 +179,7 @@ public static class RoomTemplates
             b.Box(new Vector3(0f, band, -t * 0.5f), new Vector3(length, 0.025f, 0.02f), look.Trim);
             b.Box(new Vector3(0f, height + 0.015f, 0f), new Vector3(length + 0.01f, 0.03f, t + 0.03f), look.Trim);
         });
-        KitchenLook.Part(root.Transform, "Body", mesh, Vector3.Zero);
+        root.AddComponent<WallSides>().Setup(KitchenLook.Part(root.Transform, "Body", mesh, Vector3.Zero));
         return root;
     }
 }
