@@ -84,11 +84,17 @@ public sealed class ChefUpgradeTutorialTests : GameFlowFixture
         Engine.Rendering.Screen.SetSize(540, 960);
         Loop.StepSeconds(0.5f);
         var onScreen = Corners(Tab.RectTransform!);
+        // The coins come while the characters page is open: nothing is pointed at there, only on the menu.
         CurrenciesController.Set(CurrencyType.Coin, FirstPrice);
         Tab.Button!.OnClick.Invoke();
         Loop.StepSeconds(1f);
+        Assert.True(UIController.GetPage<UICharactersPanel>()!.IsPageDisplayed);
+        Assert.Null(TutorialCanvasController.LiftedElement);
         UIController.GetPage<UICharactersPanel>()!.backButton!.OnClick.Invoke();
         Loop.StepSeconds(1.5f);
+
+        // The menu opened twice in this run, and the tutorial is there once.
+        Assert.Single(Logs.Messages(Engine.Diagnostics.LogLevel.Info), m => m.StartsWith("[Tutorial] The chefs tab is pointed at", StringComparison.Ordinal));
 
         var canvas = TutorialController.Canvas!;
         var tab = Tab.RectTransform!;

@@ -211,6 +211,36 @@ public sealed class FirstLevelTutorialTests : GameFlowFixture
         Assert.IsType<Brothwick.Model.Ingredient>(Chef.CurrentPickable);
         Assert.Null(board.CurrentIngredient);
         Assert.Equal(7, Tutorial.CurrentStep);
+
+        // Put back on the board and taken again, the tomato does not move the tutorial on: the pot does.
+        Chef.HandleInteraction();
+        Assert.Same(Chef.CurrentInteractable, board);
+        Assert.NotNull(board.CurrentIngredient);
+        Chef.HandleInteraction();
+        Assert.IsType<Brothwick.Model.Ingredient>(Chef.CurrentPickable);
+        Assert.Equal(7, Tutorial.CurrentStep);
+        StandAt(Station<Hob>());
+        Chef.HandleInteraction();
+        Assert.Equal(8, Tutorial.CurrentStep);
+    }
+
+    [Fact]
+    public void Soup_done_before_the_plate_is_taken_does_not_hold_the_tutorial_at_the_wait()
+    {
+        var bot = new SceneObject("[BOT]").AddComponent<KitchenBot>();
+        PlayUntil(() => Tutorial.CurrentStep == 8);
+        bot.Enabled = false;
+        Loop.StepSeconds(10f);
+        Assert.True(Tutorial.Pot!.IsCookFinished);
+        Assert.Equal(8, Tutorial.CurrentStep);
+
+        var plate = Tutorial.Plate!;
+        Chef.CurrentInteractable = plate.Transform.Parent!.SceneObject.GetComponentInParent<Brothwick.Model.Interactable>();
+        Chef.HandleInteraction();
+        Assert.Same(plate, Chef.CurrentPickable);
+        Assert.Equal(10, Tutorial.CurrentStep);
+        Assert.Equal("TAKE THE FOOD", Tutorial.Label!.Text);
+        Assert.Equal(["tutorial_completed_take_plate", "tutorial_completed_wait_cooked"], Analytics.Events.TakeLast(2));
     }
 
     private static T Station<T>()

@@ -92,9 +92,7 @@ public sealed class TutorialRegistryTests : IDisposable
     [Fact]
     public void An_arrow_follows_the_chef_is_as_long_as_the_way_to_its_target_and_fades_out_once_when_disabled_twice_then_leaves_the_list()
     {
-        new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
-        var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
-        arrows.Initialise();
+        var arrows = Arrows();
         var chef = new SceneObject("Chef").Transform;
         chef.Position = new Vector3(1f, 0f, 1f);
 
@@ -144,9 +142,7 @@ public sealed class TutorialRegistryTests : IDisposable
     [Fact]
     public void Every_line_of_the_arrow_its_rim_line_and_head_fades_in_and_out_together()
     {
-        new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
-        var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
-        arrows.Initialise();
+        var arrows = Arrows();
         var chef = new SceneObject("Chef").Transform;
         var arrow = arrows.RegisterLineArrow(chef, new Vector3(0f, 0f, 3f))!;
         var lines = arrow.ArrowTransform.SceneObject.GetComponentsInChildren<Engine.Rendering.LineRenderer>(includeInactive: true);
@@ -173,11 +169,12 @@ public sealed class TutorialRegistryTests : IDisposable
     [Fact]
     public void Once_started_the_distance_checks_hide_an_arrow_near_its_target_and_show_it_away_from_it_every_fifth_frame()
     {
-        new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
-        var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
-        arrows.Initialise();
+        var arrows = Arrows();
         var player = new SceneObject("Player").Transform;
         DistanceToggle.Initialise(player);
+
+        // An arrow disabled at once leaves the checks; the next one is checked in its place.
+        arrows.RegisterLineArrow(player, new Vector3(0f, 0f, 20f))!.DisableArrow();
 
         // The target stands high above the floor: only the distance across the floor counts.
         var far = arrows.RegisterLineArrow(player, new Vector3(0f, 30f, 12.5f))!;
@@ -282,6 +279,15 @@ public sealed class TutorialRegistryTests : IDisposable
     }
 
     public void Dispose() => engine.Dispose();
+
+    // The arrows as the registry makes them, over a pool manager.
+    private static NavigationArrowController Arrows()
+    {
+        new SceneObject("[POOLS]").AddComponent<Tavrel.PoolManager>();
+        var arrows = new NavigationArrowController { lineArrowTemplate = TutorialTemplates.Arrow() };
+        arrows.Initialise();
+        return arrows;
+    }
 
     private static RectTransform Card(RectTransform list, int i)
     {
