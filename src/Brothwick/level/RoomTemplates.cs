@@ -4,6 +4,7 @@ using Brothwick.Data;
 using Brothwick.Model;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 
 /// <summary>
 /// The templates a world preset hands out: every station of its look on a solid footprint that the navigation
@@ -15,6 +16,13 @@ public static class RoomTemplates
     public const float FloorSize = 1.2f;
 
     public const float TileSize = 0.3f;
+
+    /// <summary>
+    /// Gets the camera height over a floor piece from which it leaves out its tiles' sides across x, seen from there
+    /// almost edge-on and less than half a pixel wide: the in-game camera's height (6.4 m or more), not the menu's
+    /// or the tutorial's, whose low views show those sides as dark edges along the joints.
+    /// </summary>
+    public const float FloorHighView = 6f;
 
     public const float WallHeight = 1.1f;
 
@@ -32,6 +40,9 @@ public static class RoomTemplates
 
     // The grout in the joints lies 5 mm below the tiles' tops.
     private const float GroutTop = -0.005f;
+
+    private const float JointWidth = 0.012f;
+
 
     /// <summary>Builds the registry of one look: stations under the names rooms use, and decoration under its types' names.</summary>
     public static TemplateRegistry Create(RoomLook look, IngredientDatabase ingredients)
@@ -80,30 +91,43 @@ public static class RoomTemplates
         var ground = root.AddComponent<BoxCollider>();
         ground.Size = new Vector3(FloorSize, 0.04f, FloorSize);
         ground.Center = new Vector3(0f, -0.02f, 0f);
-        var mesh = look.Kitchen.Mesh("Floor30x30", b =>
+        var tiles = (int)MathF.Round(FloorSize / TileSize);
+        var sides = new Mesh[tiles + 1];
+        for (var k = 0; k <= tiles; k++)
         {
-            // Only what shows: the tiles' tops and the sides above the grout that can face a camera (all cameras
-            // look at the room from its -z side), and the grout's top in the joints.
-            const BoxFaces seen = BoxFaces.Top | BoxFaces.NegativeZ | BoxFaces.NegativeX | BoxFaces.PositiveX;
-            var tiles = (int)MathF.Round(FloorSize / TileSize);
-            for (var i = 0; i < tiles; i++)
-            {
-                for (var j = 0; j < tiles; j++)
-                {
-                    var x = (-FloorSize * 0.5f) + ((i + 0.5f) * TileSize);
-                    var z = (-FloorSize * 0.5f) + ((j + 0.5f) * TileSize);
-                    // Pieces meet on even tile counts, so the checker runs on across the whole room.
-                    var tone = (i + j) % 2 == 0 ? look.FloorA : look.FloorB;
-                    b.Box(new Vector3(x, -0.005f, z), new Vector3(TileSize - 0.012f, 0.01f, TileSize - 0.012f), tone, seen);
-                }
-            }
+            var split = k;
+            sides[k] = look.Kitchen.Mesh($"Floor30x30.{k}", b => FloorTiles(b, look, tiles, split, crossSides: true));
+        }
 
-            // The grout goes in after the tiles, so where they cover it the depth test drops it unshaded.
-            b.Box(new Vector3(0f, GroutTop, 0f), new Vector3(FloorSize, 0f, FloorSize), look.Grout, BoxFaces.Top);
-        });
-        var part = KitchenLook.Part(root.Transform, "Tiles", mesh, Vector3.Zero);
+        var high = look.Kitchen.Mesh("Floor30x30.high", b => FloorTiles(b, look, tiles, 0, crossSides: false));
+        var part = KitchenLook.Part(root.Transform, "Tiles", sides[0], Vector3.Zero);
         part.CastsShadow = false;
+        root.AddComponent<FloorSides>().Setup(part, sides, -FloorSize * 0.5f, TileSize, JointWidth * 0.5f, high, FloorHighView);
         return root;
+    }
+
+    // Only what shows: the tiles' tops, their sides above the grout that can face the camera, and the grout's top
+    // in the joints. All cameras look at the room from its -z side; of a tile's two x sides at most one faces the
+    // camera, so the columns before the split show their +x sides and the rest their -x sides; from high above
+    // neither shows.
+    private static void FloorTiles(MeshBuilder b, RoomLook look, int tiles, int split, bool crossSides)
+    {
+        for (var i = 0; i < tiles; i++)
+        {
+            var across = !crossSides ? BoxFaces.None : i < split ? BoxFaces.PositiveX : BoxFaces.NegativeX;
+            var seen = BoxFaces.Top | BoxFaces.NegativeZ | across;
+            for (var j = 0; j < tiles; j++)
+            {
+                var x = (-FloorSize * 0.5f) + ((i + 0.5f) * TileSize);
+                var z = (-FloorSize * 0.5f) + ((j + 0.5f) * TileSize);
+                // Pieces meet on even tile counts, so the checker runs on across the whole room.
+                var tone = (i + j) % 2 == 0 ? look.FloorA : look.FloorB;
+                b.Box(new Vector3(x, -0.005f, z), new Vector3(TileSize - JointWidth, 0.01f, TileSize - JointWidth), tone, seen);
+            }
+        }
+
+        // The grout goes in after the tiles, so where they cover it the depth test drops it unshaded.
+        b.Box(new Vector3(0f, GroutTop, 0f), new Vector3(FloorSize, 0f, FloorSize), look.Grout, BoxFaces.Top);
     }
 
     // A low round stand in the look's trim and wall colours; the chef stands on its top.

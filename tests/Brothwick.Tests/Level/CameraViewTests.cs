@@ -7,7 +7,7 @@ namespace Brothwick.Tests.Level;
 /// Every camera of play looks at the room from its front (-z) side and from above its walls, so no ray of a view
 /// runs back toward -z and nothing in the room is seen from below: room meshes leave out the faces turned to +z or
 /// straight down (the floor tiles' far sides, the stations' bottoms) because no camera can see them. The in-game
-/// camera stays far enough from the chef for its lighter shapes.
+/// camera stays far enough from the chef and the floor for their lighter meshes.
 /// </summary>
 public sealed class CameraViewTests : LevelFixture
 {
@@ -42,6 +42,7 @@ public sealed class CameraViewTests : LevelFixture
                 // The chef's lighter shapes are only for the in-game camera's distance.
                 var chef = Vector3.Distance(camera.Transform.Position, scene.Chef.Transform.Position);
                 Assert.True(type != CameraType.Main || chef > CharacterModelTemplate.FarDistance, $"the in-game camera comes within {chef} m of the chef in level {world + 1}-{level + 1}");
+                Assert.True(type != CameraType.Main || camera.Transform.Position.Y > RoomTemplates.FloorHighView, $"the in-game camera is down at {camera.Transform.Position.Y} m over the floor in level {world + 1}-{level + 1}");
             }
         }
     }
