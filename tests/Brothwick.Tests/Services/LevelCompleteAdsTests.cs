@@ -1,6 +1,8 @@
 using Brothwick.Tests.Level;
 using Engine.Core;
+using System.Numerics;
 using Engine.Input;
+using Engine.UI;
 
 namespace Brothwick.Tests.Services;
 
@@ -100,5 +102,46 @@ public sealed class LevelCompleteAdsTests : GameFlowFixture
         Assert.False(Dummy.IsInterstitialShown);
         Assert.True(Menu.IsPageDisplayed);
         Assert.Equal("ad_interstitial", Analytics.Events[^1]);
+    }
+
+    [Fact]
+    public void A_double_click_on_x2_opens_the_video_and_its_second_click_does_not_decline_the_reward()
+    {
+        FinishWithCoins(20);
+        Loop.StepSeconds(1f);
+        var skip = Dummy.rewardedVideoObject!.Transform.FindDeep("Close Button")!.SceneObject.GetComponent<RectTransform>()!;
+        var x2 = Result.doubleCoinsButton!.GetComponent<RectTransform>()!;
+
+        // Where the x2 button and the video's NO THANKS overlap on screen.
+        var (a, b) = (Box(x2), Box(skip));
+        var at = new Vector2((MathF.Max(a.X, b.X) + MathF.Min(a.Z, b.Z)) / 2f, (MathF.Max(a.Y, b.Y) + MathF.Min(a.W, b.W)) / 2f);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(x2, at, null));
+        Click(at);
+        Assert.True(Dummy.IsRewardedVideoShown);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(skip, at, null));
+        Click(at);
+        Assert.True(Dummy.IsRewardedVideoShown);
+
+        Loop.StepSeconds(AdsDummyController.ClickGraceSeconds);
+        Click(at);
+        Assert.False(Dummy.IsRewardedVideoShown);
+        Loop.StepSeconds(3f);
+        Assert.Equal(20, Coins);
+    }
+
+    private static Vector4 Box(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        return new Vector4(c[0].X, c[0].Y, c[2].X, c[2].Y);
+    }
+
+    private void Click(Vector2 at)
+    {
+        input.PointerDown(at);
+        Loop.Step(1f / 60f);
+        input.PointerUp(at);
+        Loop.Step(1f / 60f);
+        Loop.Step(0.1f);
     }
 }

@@ -32,7 +32,7 @@ public static class AdsDummyCanvasTemplate
         UIBuild.Text(interstitial.Card, "Title", "YOUR AD HERE", 78f, AdsLook.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(740f, 100f));
         UIBuild.Text(interstitial.Card, "Note", "A placeholder for an interstitial ad.\nNothing is loaded from the network.", 40f, AdsLook.Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(740f, 110f));
         var close = Action(interstitial.Card, "Close", button, AdsLook.Sun, "CLOSE", new Vector2(0f, -400f));
-        close.OnClick.AddListener(controller.CloseInterstitialButton);
+        close.OnClick.AddListener(controller.ClickCloseInterstitial);
         Hint(interstitial.Card, "Enter or Esc closes");
         controller.interstitialObject = interstitial.Root;
 
@@ -42,9 +42,9 @@ public static class AdsDummyCanvasTemplate
         UIBuild.Text(rewarded.Card, "Title", "VIDEO PLACEHOLDER", 72f, AdsLook.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(740f, 100f));
         UIBuild.Text(rewarded.Card, "Note", "A rewarded video would play here.\nTake the reward, or close without it.", 40f, AdsLook.Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(740f, 110f));
         var reward = Action(rewarded.Card, "Get Reward", button, AdsLook.Leaf, "GET REWARD", new Vector2(0f, -240f));
-        reward.OnClick.AddListener(controller.GetRewardButton);
+        reward.OnClick.AddListener(controller.ClickGetReward);
         var skip = Action(rewarded.Card, "Close", button, AdsLook.Cocoa, "NO THANKS", new Vector2(0f, -390f));
-        skip.OnClick.AddListener(controller.CloseRewardedVideoButton);
+        skip.OnClick.AddListener(controller.ClickCloseRewardedVideo);
         Hint(rewarded.Card, "Enter takes the reward, Esc closes");
         controller.rewardedVideoObject = rewarded.Root;
         return controller;

@@ -9,6 +9,12 @@ using Engine.UI;
 /// </summary>
 public class AdsDummyController : Component
 {
+    /// <summary>
+    /// How long after a full-screen panel opens its buttons take no click: the second click of a double-click on
+    /// the button that opened it would otherwise land on the panel (the rewarded panel's NO THANKS lies under x2).
+    /// </summary>
+    public const float ClickGraceSeconds = 0.5f;
+
     public SceneObject? bannerObject;
     public SceneObject? interstitialObject;
     public SceneObject? rewardedVideoObject;
@@ -18,6 +24,7 @@ public class AdsDummyController : Component
     private long openedFrame = -1;
     private long closedFrame = -1;
     private bool holdsTime;
+    private float openedAt = float.NegativeInfinity;
 
     public RectTransform? BannerRectTransform => bannerRectTransform;
 
@@ -100,6 +107,30 @@ public class AdsDummyController : Component
         CloseRewardedVideo();
     }
 
+    public void ClickCloseInterstitial()
+    {
+        if (TakesClicks)
+        {
+            CloseInterstitialButton();
+        }
+    }
+
+    public void ClickGetReward()
+    {
+        if (TakesClicks)
+        {
+            GetRewardButton();
+        }
+    }
+
+    public void ClickCloseRewardedVideo()
+    {
+        if (TakesClicks)
+        {
+            CloseRewardedVideoButton();
+        }
+    }
+
     protected override void OnFrame()
     {
         // The key that opened a panel must not close it in the same frame.
@@ -132,9 +163,12 @@ public class AdsDummyController : Component
         Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace)
         || Input.GetGamepadButtonDown(GamepadButton.East) || Input.GetGamepadButtonDown(GamepadButton.Start);
 
+    private bool TakesClicks => Time.UnscaledTime - openedAt >= ClickGraceSeconds;
+
     private void HoldTime()
     {
         openedFrame = Time.FrameCount;
+        openedAt = Time.UnscaledTime;
         if (!holdsTime)
         {
             timeScaleBeforeAd = Time.TimeScale;
