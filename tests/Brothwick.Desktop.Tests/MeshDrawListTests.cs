@@ -134,6 +134,23 @@ public sealed class MeshDrawListTests : IDisposable
         Assert.Equal(["A", "B", "Tile"], BakedNames(baked));
         Assert.Equal(bakes + 1, baked.Bakes);
 
+        // Renderers coming to rest one frame after another are baked a few at a time, not one rebuild each.
+        var parts = Enumerable.Range(0, 8).Select(_ => Part("New", group.Transform, 6f, PrimitiveMesh.Cube)).ToList();
+        bakes = baked.Bakes;
+        for (var f = 0; f < parts.Count + (StaticMeshes.SettleFrames * 2); f++)
+        {
+            for (var i = f; i < parts.Count; i++)
+            {
+                parts[i].Transform.Position = new Vector3(6f, f, i);
+            }
+
+            Assert.Equal(Frame(new MeshDrawList()), Frame(baked));
+        }
+
+        Assert.InRange(baked.Bakes - bakes, 1, 2);
+        Settle(baked);
+        Assert.Equal(8, BakedNames(baked).Count(n => n == "New"));
+
         // A mesh edited in place is drawn as it is now at once, and baked again once it has held.
         var mesh = new Mesh("Edited") { Positions = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], Indices = [0, 1, 2] };
         a.Mesh = mesh;
@@ -152,8 +169,8 @@ public sealed class MeshDrawListTests : IDisposable
     {
         // Turned, stretched and mirrored: the normals go through the inverse transpose, mirrored ones flipped back.
         a.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
-        a.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);
-        b.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        a.Transform.LocalScale = new Vector3(2f, 0.5f, -1f);
+        b.Transform.LocalScale = new Vector3(1f, 2f, 1f);
         b.Material = new Material("Flat", new Color(0.2f, 0.6f, 1f)) { Shading = Shading.Unlit };
         Settle(baked);
 

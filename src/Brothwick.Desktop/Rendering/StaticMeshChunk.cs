@@ -18,11 +18,11 @@ internal sealed class StaticMeshChunk(bool ground, int serial)
 
     public List<MeshDrawEntry> Members { get; } = [];
 
-    public float[] Vertices { get; private set; } = new float[4096 * FloatsPerVertex];
+    public float[] Vertices { get; private set; } = [];
 
     public int VertexCount { get; private set; }
 
-    public ushort[] Indices { get; private set; } = new ushort[8192];
+    public ushort[] Indices { get; private set; } = [];
 
     public int IndexCount { get; private set; }
 
@@ -66,6 +66,21 @@ internal sealed class StaticMeshChunk(bool ground, int serial)
         VertexCount = 0;
         IndexCount = 0;
         Version++;
+    }
+
+    /// <summary>Grows the arrays once to hold at least this much, so a first fill does not grow them step by step.</summary>
+    public void EnsureCapacity(int vertices, int indices)
+    {
+        vertices = Math.Min(vertices, MaxVertices);
+        if (vertices * FloatsPerVertex > Vertices.Length)
+        {
+            Vertices = new float[vertices * FloatsPerVertex];
+        }
+
+        if (indices > Indices.Length)
+        {
+            Indices = new ushort[indices];
+        }
     }
 
     /// <summary>Makes room for a member's vertices and indices; false when its vertices do not fit.</summary>

@@ -114,6 +114,17 @@ internal sealed class StaticMeshes(MeshGeometryCache geometry)
         }
 
         set.Used = 0;
+        var vertexTotal = 0;
+        var indexTotal = 0;
+        for (var i = 0; i < picked.Count; i++)
+        {
+            if (geometry.TryGet(picked[i].Renderer.Mesh, out var g, out _))
+            {
+                vertexTotal += g.Positions.Length;
+                indexTotal += g.Indices.Length;
+            }
+        }
+
         StaticMeshChunk? chunk = null;
         for (var i = 0; i < picked.Count; i++)
         {
@@ -133,6 +144,7 @@ internal sealed class StaticMeshes(MeshGeometryCache geometry)
             if (chunk is null || !chunk.Reserve(g.Positions.Length, g.Indices.Length, out vertices, out indices, out first))
             {
                 chunk = Next(set);
+                chunk.EnsureCapacity(vertexTotal, indexTotal);
                 firstIndex = 0;
                 chunk.Reserve(g.Positions.Length, g.Indices.Length, out vertices, out indices, out first);
             }
