@@ -12,8 +12,8 @@ namespace Brothwick.Desktop.Tests;
 public sealed class LevelTriangleBudgetTests : LevelFixture
 {
     [Theory]
-    [InlineData("1-2", 5_300)]
-    [InlineData("2-5", 7_300)]
+    [InlineData("1-2", 5_100)]
+    [InlineData("2-5", 7_100)]
     public void A_room_in_play_keeps_to_its_triangle_budget(string level, int budget)
     {
         Assert.True(LevelPlayScene.TryParseLevel(level, out var world, out var index));

@@ -114,14 +114,16 @@ public static class CharacterModelTemplate
         graphics.slot = slot;
         graphics.knife = knife;
 
-        // Every part of one shape takes the same lighter one, so parts of one colour still share a mesh.
+        // Each round part takes the shape with fewer bands, and the hands, the nose and the sleeves, a dozen pixels
+        // across from there, the lightest.
         var detail = root.AddComponent<MeshDetail>();
         detail.FarDistance = FarDistance;
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
+            var small = renderer.SceneObject.Name is "Hand" or "Nose" or "Sleeve";
             if (renderer.Mesh.Primitive is { } shape && Lighter(shape) is { } far)
             {
-                detail.Add(renderer, Mesh.Of(far));
+                detail.Add(renderer, Mesh.Of(small ? Lighter(far) ?? far : far));
             }
         }
 

@@ -14,7 +14,7 @@ public sealed class ChefDetailTests : GameFlowFixture
 
         Play();
         Loop.StepSeconds(1f);
-        AssertShapes("play", PrimitiveMesh.SmallSphere, PrimitiveMesh.SmallCapsule, PrimitiveMesh.TinySphere, PrimitiveMesh.TinyCapsule);
+        AssertShapes("play", PrimitiveMesh.SmallSphere, PrimitiveMesh.SmallCapsule, PrimitiveMesh.TinySphere, PrimitiveMesh.TinyCapsule, PrimitiveMesh.TinySphere, PrimitiveMesh.TinyCapsule);
 
         FinishLevel();
         Result.NoThanksButton();
@@ -23,11 +23,11 @@ public sealed class ChefDetailTests : GameFlowFixture
         AssertShapes("the menu after a level", PrimitiveMesh.Sphere, PrimitiveMesh.Capsule, PrimitiveMesh.SmallSphere, PrimitiveMesh.SmallCapsule);
     }
 
-    private static void AssertShapes(string where, PrimitiveMesh face, PrimitiveMesh jacket, PrimitiveMesh shoe, PrimitiveMesh leg)
+    private static void AssertShapes(string where, PrimitiveMesh face, PrimitiveMesh jacket, PrimitiveMesh shoe, PrimitiveMesh leg, PrimitiveMesh? hand = null, PrimitiveMesh? sleeve = null)
     {
         var parts = Chef.Graphics!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .GroupBy(r => r.SceneObject.Name).ToDictionary(g => g.Key, g => g.Select(r => r.Mesh.Primitive).Distinct().Single());
-        var shapes = (parts["Face"], parts["Hand"], parts["Hat puff"], parts["Jacket"], parts["Sleeve"], parts["Shoe"], parts["Left eye"], parts["Leg"], parts["Apron"]);
-        Assert.True(shapes == (face, face, face, jacket, jacket, shoe, shoe, leg, PrimitiveMesh.Cube), $"on {where} the face, hand, hat, jacket, sleeve, shoe, eye, leg and apron are {shapes}");
+        var shapes = (parts["Face"], parts["Hand"], parts["Nose"], parts["Hat puff"], parts["Jacket"], parts["Sleeve"], parts["Shoe"], parts["Left eye"], parts["Leg"], parts["Apron"]);
+        Assert.True(shapes == (face, hand ?? face, hand ?? face, face, jacket, sleeve ?? jacket, shoe, shoe, leg, PrimitiveMesh.Cube), $"on {where} the face, hand, nose, hat, jacket, sleeve, shoe, eye, leg and apron are {shapes}");
     }
 }
