@@ -39,6 +39,12 @@ public sealed class KeyboardFocus : Component
     /// <summary>Gets or sets whether the page takes keys now; a page under another page or a fade takes none.</summary>
     public Func<bool> TakesKeys { get; set; } = static () => true;
 
+    /// <summary>
+    /// Gets or sets whether Enter, Space or the south button press the first button while the frame is not shown
+    /// yet; a page whose first button is no main action (the settings' sound switch) only shows the frame then.
+    /// </summary>
+    public bool PressesUnseen { get; set; } = true;
+
     /// <summary>Gets or sets whether left and right step too; a page whose left and right scroll leaves them out.</summary>
     public bool StepsSideways { get; set; } = true;
 
@@ -112,7 +118,14 @@ public sealed class KeyboardFocus : Component
         if (handledFrame != frame && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.South)))
         {
             handledFrame = frame;
-            targets[index].Button.OnClick.Invoke();
+            if (keysInUse || PressesUnseen)
+            {
+                targets[index].Button.OnClick.Invoke();
+            }
+            else
+            {
+                keysInUse = true;
+            }
         }
 
         PlaceRing(targets[index].Frame ?? targets[index].Button.SceneObject.GetComponent<RectTransform>());

@@ -38,6 +38,7 @@ public class UISettings : UIPage
     {
         var focus = SceneObject.AddComponent<KeyboardFocus>();
         focus.TakesKeys = () => IsPageDisplayed;
+        focus.PressesUnseen = false;
         focus.fill = targets =>
         {
             foreach (var button in (ReadOnlySpan<Button?>)[soundButton, vibrationButton, closeButton])

@@ -74,6 +74,27 @@ public sealed class MenuKeyboardTests : GameFlowFixture
     }
 
     [Fact]
+    public void Enter_on_settings_opened_by_the_mouse_first_shows_the_frame_instead_of_switching_the_sound_off()
+    {
+        Menu.settingsButton!.OnClick.Invoke();
+        Loop.StepSeconds(0.6f);
+        var settings = UIController.GetPage<UISettings>()!;
+        var focus = FocusOf(settings);
+        Assert.True(settings.IsPageDisplayed);
+        Assert.False(focus.IsShown);
+        var volume = AudioController.GetVolume();
+
+        Press(KeyCode.Return);
+        Assert.Equal(volume, AudioController.GetVolume());
+        Assert.True(focus.IsShown);
+        Assert.Same(settings.soundButton, focus.Focused);
+
+        // Seen, the next press switches it.
+        Press(KeyCode.Space);
+        Assert.NotEqual(volume, AudioController.GetVolume());
+    }
+
+    [Fact]
     public void Shift_Tab_steps_back_round_to_the_last_button_and_a_click_hides_the_frame()
     {
         var focus = FocusOf(Menu);
