@@ -68,18 +68,21 @@ internal sealed class StaticMeshChunk(bool ground, int serial)
         Version++;
     }
 
-    /// <summary>Grows the arrays once to hold at least this much, so a first fill does not grow them step by step.</summary>
+    /// <summary>
+    /// Grows the arrays at once to hold at least this much and a quarter more, so a fill does not grow them step by
+    /// step and the few renderers that come to rest later fit without new arrays.
+    /// </summary>
     public void EnsureCapacity(int vertices, int indices)
     {
         vertices = Math.Min(vertices, MaxVertices);
         if (vertices * FloatsPerVertex > Vertices.Length)
         {
-            Vertices = new float[vertices * FloatsPerVertex];
+            Vertices = new float[Math.Max(vertices + (vertices / 4), Vertices.Length / FloatsPerVertex * 2) * FloatsPerVertex];
         }
 
         if (indices > Indices.Length)
         {
-            Indices = new ushort[indices];
+            Indices = new ushort[Math.Max(indices + (indices / 4), Indices.Length * 2)];
         }
     }
 
