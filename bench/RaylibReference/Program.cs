@@ -12,7 +12,8 @@ using Raylib_cs;
 //       mesh as a ball of N rings and N slices (2 N² triangles) instead of a 12-triangle box, to match the game's
 //       triangle count as well; the default box scene is the yardstick. --cpu 1 also prints the main thread's CPU
 //       time per frame (the thread's own clock, so it holds under load): the clear, the 3D part, the 2D part as
-//       queued, the 2D part drawn (Raylib's batch, which EndDrawing would otherwise draw) and EndDrawing.
+//       queued, the 2D part drawn (Raylib's batch, which EndDrawing would otherwise draw) and EndDrawing; then
+//       the wall clock of the same parts.
 var options = Options.Parse(args);
 if (options is null)
 {
@@ -239,11 +240,13 @@ internal static class ReferenceScene
     }
 }
 
-/// <summary>The main thread's own CPU clock summed between marks, for frames after the first few.</summary>
+/// <summary>The main thread's own CPU clock and the wall clock summed between marks, for frames after the first few.</summary>
 internal sealed partial class ThreadCpu(bool on, int skip)
 {
     private readonly double[] sums = new double[5];
+    private readonly double[] walls = new double[5];
     private double previous;
+    private long previousWall;
     private int frames;
 
     public void Mark(int frame, int part)
@@ -254,13 +257,16 @@ internal sealed partial class ThreadCpu(bool on, int skip)
         }
 
         var now = Now();
+        var wall = Stopwatch.GetTimestamp();
         if (part > 0 && frame >= skip)
         {
             sums[part - 1] += now - previous;
+            walls[part - 1] += Stopwatch.GetElapsedTime(previousWall, wall).TotalSeconds;
             frames = part == sums.Length ? frame - skip + 1 : frames;
         }
 
         previous = now;
+        previousWall = wall;
     }
 
     public void Report(string[] names)
@@ -278,7 +284,12 @@ internal sealed partial class ThreadCpu(bool on, int skip)
             line.Append(CultureInfo.InvariantCulture, $" {names[i]} {sums[i] * 1000 / frames:0.000} ms,");
         }
 
-        line.Append(CultureInfo.InvariantCulture, $" all {total * 1000 / frames:0.000} ms");
+        line.Append(CultureInfo.InvariantCulture, $" all {total * 1000 / frames:0.000} ms; wall clock:");
+        for (var i = 0; i < walls.Length; i++)
+        {
+            line.Append(CultureInfo.InvariantCulture, $" {names[i]} {walls[i] * 1000 / frames:0.000} ms{(i + 1 < walls.Length ? "," : string.Empty)}");
+        }
+
         Console.Out.WriteLine(line.ToString());
     }
 

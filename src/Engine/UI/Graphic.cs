@@ -14,6 +14,7 @@ public abstract class Graphic : Component
 {
     private static Material? defaultMaterial;
     private readonly UIMesh mesh = new();
+    private readonly CanvasGroupChain groups = new();
     private Material? material;
     private Color color = Color.White;
     private bool meshDirty = true;
@@ -60,7 +61,7 @@ public abstract class Graphic : Component
         get
         {
             var c = color * Material.Color * StateTint;
-            return c.WithAlpha(c.A * CanvasGroup.EffectiveAlpha(Transform));
+            return c.WithAlpha(c.A * groups.Alpha(Transform));
         }
     }
 
@@ -81,6 +82,9 @@ public abstract class Graphic : Component
             return mesh;
         }
     }
+
+    /// <summary>Tells whether the canvas groups above let the pointer hit this graphic.</summary>
+    internal bool GroupsAllowRaycasts() => groups.AllowsRaycasts(Transform);
 
     /// <summary>Gets the size this graphic would like for layout (zero when it has no natural size).</summary>
     public virtual Vector2 PreferredSize => Vector2.Zero;

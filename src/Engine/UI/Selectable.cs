@@ -9,6 +9,8 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
+    private readonly CanvasGroupChain groups = new();
+
     /// <summary>Gets or sets whether the control reacts.</summary>
     public bool Interactable { get; set; } = true;
 
@@ -26,7 +28,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     /// <summary>Tells whether the control reacts now.</summary>
     /// <returns>True when enabled, interactable and allowed by its canvas groups.</returns>
-    public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
+    public bool IsInteractable() => Interactable && IsActiveAndEnabled && groups.AllowsInteraction(Transform);
 
     /// <inheritdoc />
     public virtual void OnPointerDown(PointerEventData eventData)

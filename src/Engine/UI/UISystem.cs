@@ -192,7 +192,7 @@ public sealed class UISystem : IEngineSystem
                 continue;
             }
 
-            if (!CanvasGroup.AllowsRaycasts(g.Transform))
+            if (!g.GroupsAllowRaycasts())
             {
                 continue;
             }
