@@ -43,17 +43,14 @@ public sealed class FloorSides : Component
             return;
         }
 
-        var m = Transform.LocalToWorldMatrix;
-        var eye = camera.Transform.Position - m.Translation;
-        if (high is not null && eye.Y > highView)
+        var eye = camera.Transform.Position;
+        if (high is not null && eye.Y - Transform.Position.Y > highView)
         {
             Show(high);
             return;
         }
 
-        // The camera's x in the piece's own space, without inverting its matrix.
-        var axis = new Vector3(m.M11, m.M12, m.M13);
-        var x = Vector3.Dot(eye, axis) / axis.LengthSquared();
+        var x = Transform.InverseTransformPoint(eye).X;
 
         // A column shows its +x side when the camera is past that side's plane.
         var split = 0;

@@ -44,13 +44,8 @@ public sealed class WallSides : Component
             return;
         }
 
-        // The camera in the piece's own space, without inverting its matrix: its axes stay square.
-        var m = Transform.LocalToWorldMatrix;
-        var eye = camera.Transform.Position - m.Translation;
-        var (across, depth) = (new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M31, m.M32, m.M33));
-        var x = Vector3.Dot(eye, across) / across.LengthSquared();
-        var z = Vector3.Dot(eye, depth) / depth.LengthSquared();
-        var drop = (x >= leftEnd ? 1 : 0) | (x <= rightEnd ? 2 : 0) | (z <= back ? 4 : 0);
+        var eye = Transform.InverseTransformPoint(camera.Transform.Position);
+        var drop = (eye.X >= leftEnd ? 1 : 0) | (eye.X <= rightEnd ? 2 : 0) | (eye.Z <= back ? 4 : 0);
         if (!ReferenceEquals(body.Mesh, variants[drop]))
         {
             body.Mesh = variants[drop];
